@@ -1,0 +1,1 @@
+namespace CarPark.Game; internal static class GameAssembly { }

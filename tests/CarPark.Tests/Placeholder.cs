@@ -1,0 +1,1 @@
+namespace CarPark.Tests; public class Placeholder { }
