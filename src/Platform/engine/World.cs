@@ -1,0 +1,225 @@
+using CarPark.Platform.Physics;
+using CarPark.Platform.Prefs;
+
+namespace CarPark.Platform.Engine;
+
+/// <summary>
+/// One running game: its scenes and objects, clock, input, log, preference store, physics and the
+/// platform services. A host creates it, fills <see cref="Input"/> each frame and calls <see cref="Step"/>.
+/// Game code reaches the current world through <see cref="Current"/>, set on the thread that steps it.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic] private static World? current;
+
+    private readonly List<GameObject> objects = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Behaviour> frameList = new();
+    private float fixedAccumulator;
+
+    public World(IPreferenceStore prefs, IPlatform platform, DebugLog? log = null)
+    {
+        Prefs = prefs;
+        Platform = platform;
+        Log = log ?? new DebugLog();
+        Time = new GameTime();
+        Scenes = new SceneManager(this);
+        Invokes = new DelayedCalls(this);
+        Routines = new Routines(this);
+        Physics = new PhysicsWorld(this);
+        current = this;
+    }
+
+    /// <summary>The world stepped (or created) last on this thread.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is running on this thread.");
+
+    /// <summary>Makes this the current world of the calling thread (hosts do this before touching objects).</summary>
+    public void MakeCurrent() => current = this;
+
+    public GameTime Time { get; }
+    public DebugLog Log { get; }
+    public SceneManager Scenes { get; }
+    public DelayedCalls Invokes { get; }
+    public Routines Routines { get; }
+    public PhysicsWorld Physics { get; }
+    public IPreferenceStore Prefs { get; }
+    public IPlatform Platform { get; }
+    public InputState Input { get; } = new();
+    public AudioSettings Audio { get; } = new();
+    public RenderSettings Render { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Services the game or host hangs on the world by type (settings, ad networks, services).</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Live behaviours in the order they went live.</summary>
+    internal List<Behaviour> Behaviours { get; } = new();
+
+    /// <summary>Every object not yet destroyed, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    internal void Register(GameObject obj) => objects.Add(obj);
+
+    /// <summary>
+    /// Runs one frame of <paramref name="seconds"/> real time: main-thread work, starts, fixed steps with
+    /// physics, per-frame steps, delayed calls and routines, after-frame steps, destruction, scene loads.
+    /// </summary>
+    public void Step(float seconds)
+    {
+        current = this;
+        float dt = Math.Clamp(seconds, 0f, GameTime.MaxFrameSeconds);
+        float scaled = dt * Time.TimeScale;
+        Time.UnscaledDeltaTime = dt;
+        Time.DeltaTime = scaled;
+        Time.UnscaledTime += dt;
+        Time.Time += scaled;
+
+        MainThread.Drain();
+        RunStarts();
+        RunFixedSteps(scaled);
+
+        Time.DeltaTime = scaled;
+        TakeFrameList();
+        foreach (var b in frameList)
+            if (b.IsLive && b.Started) Guard(b, static x => x.OnFrame(), "per-frame step");
+        Invokes.RunDue();
+        Routines.ResumeDue();
+        TakeFrameList();
+        foreach (var b in frameList)
+            if (b.IsLive && b.Started) Guard(b, static x => x.OnAfterFrame(), "after-frame step");
+
+        FlushDestroyed();
+        Scenes.EndOfFrame();
+        Time.FrameCount++;
+    }
+
+    private void RunStarts()
+    {
+        // Behaviours that go live while others start (a level switched on in a start step) start this frame too.
+        bool any = true;
+        while (any)
+        {
+            any = false;
+            TakeFrameList();
+            foreach (var b in frameList)
+            {
+                if (b.Started || !b.IsLive) continue;
+                b.Started = true;
+                any = true;
+                Guard(b, static x => x.RunStart(), "start-up");
+            }
+        }
+    }
+
+    private void RunFixedSteps(float scaled)
+    {
+        fixedAccumulator += scaled;
+        int steps = 0;
+        while (fixedAccumulator >= GameTime.FixedStepSeconds * 0.999f)
+        {
+            fixedAccumulator -= GameTime.FixedStepSeconds;
+            if (++steps > 8) { fixedAccumulator = 0f; break; }
+            Time.InFixedStep = true;
+            Time.DeltaTime = GameTime.FixedStepSeconds;
+            TakeFrameList();
+            foreach (var b in frameList)
+                if (b.IsLive && b.Started) Guard(b, static x => x.OnFixedStep(), "fixed step");
+            Physics.Step(GameTime.FixedStepSeconds);
+            Time.InFixedStep = false;
+            Time.FixedStepCount++;
+        }
+        if (fixedAccumulator < 0f) fixedAccumulator = 0f;
+    }
+
+    private void TakeFrameList()
+    {
+        frameList.Clear();
+        frameList.AddRange(Behaviours);
+    }
+
+    /// <summary>Runs one behaviour hook; a failure is logged against the behaviour and the frame goes on.</summary>
+    internal void Guard(Behaviour b, Action<Behaviour> hook, string where)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception ex)
+        {
+            ReportException(ex, b, where);
+        }
+    }
+
+    internal void ReportException(Exception ex, object context, string where) =>
+        Log.LogError($"{ex.GetType().Name} in {where} of {context}: {ex.Message}\n{ex.StackTrace}", context);
+
+    /// <summary>Destroys <paramref name="obj"/> and everything below it at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys one component at once.</summary>
+    public void Destroy(Component component)
+    {
+        if (component is Transform) { Destroy(component.GameObject); return; }
+        if (component.IsDestroyed) return;
+        component.IsDestroyed = true;
+        component.RefreshLive();
+        component.Destroyed();
+        component.GameObject.RemoveComponent(component);
+    }
+
+    /// <summary>Destroys <paramref name="obj"/> and its subtree now: disable hooks first, then destroy hooks.</summary>
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var subtree = new List<GameObject>();
+        Collect(obj, subtree);
+        obj.Transform.DetachFromParent();
+        foreach (var o in subtree)
+        {
+            o.IsDestroyed = true;
+            foreach (var c in o.Components) c.RefreshLive();
+        }
+        foreach (var o in subtree)
+        {
+            foreach (var c in o.Components)
+            {
+                c.IsDestroyed = true;
+                try
+                {
+                    c.Destroyed();
+                }
+                catch (Exception ex)
+                {
+                    ReportException(ex, c, "destroy hook");
+                }
+            }
+            objects.Remove(o);
+        }
+    }
+
+    private static void Collect(GameObject obj, List<GameObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.Transform.ChildList) Collect(child.GameObject, into);
+    }
+
+    private void FlushDestroyed()
+    {
+        if (destroyQueue.Count == 0) return;
+        var batch = destroyQueue.ToArray();
+        destroyQueue.Clear();
+        foreach (var o in batch) DestroyImmediate(o);
+    }
+
+    /// <summary>Destroys every object of every scene (end of the process or of a test).</summary>
+    public void Shutdown()
+    {
+        foreach (var o in objects.ToArray())
+            if (o.Transform.Parent == null) DestroyImmediate(o);
+    }
+}
