@@ -1,0 +1,101 @@
+using System.Runtime.InteropServices;
+using CarPark.Platform.Settings;
+
+namespace CarPark.Tests.Settings;
+
+public class DataFolderTests
+{
+    [Fact]
+    public void ExplicitFolderIsCreatedWithItsSubfoldersAndNamesEveryFile()
+    {
+        using var temp = new TempFolder();
+        string root = Path.Combine(temp.Path, "nested", "data");
+
+        var folder = DataFolder.Open(root);
+
+        Assert.Equal(root, folder.Root);
+        Assert.True(Directory.Exists(folder.AnalyticsFolder));
+        Assert.True(Directory.Exists(folder.CacheFolder));
+        Assert.Equal(
+            new[] { "prefs.db", "carpark.log", "settings.json", "analytics", "cache" }.Select(n => Path.Combine(root, n)),
+            new[] { folder.PrefsDatabasePath, folder.LogFilePath, folder.SettingsOverridePath, folder.AnalyticsFolder, folder.CacheFolder });
+    }
+
+    [Fact]
+    public void ExistingFolderIsReusedWithoutTouchingItsFiles()
+    {
+        using var temp = new TempFolder();
+        string prefs = temp.Write("prefs.db", "kept");
+
+        DataFolder.Open(temp.Path);
+
+        Assert.Equal("kept", File.ReadAllText(prefs));
+    }
+
+    [Fact]
+    public void AFileInTheWayGivesAnErrorNamingThePath()
+    {
+        using var temp = new TempFolder();
+        string blocker = temp.Write("blocker", "not a folder");
+
+        var e = Assert.Throws<DataFolderException>(() => DataFolder.Open(Path.Combine(blocker, "data")));
+
+        Assert.Contains(blocker, e.Message);
+    }
+
+    [Theory]
+    [InlineData("linux", "/xdg", "/home/ann", "/xdg/CarPark")]
+    [InlineData("linux", "", "/home/ann", "/home/ann/.local/share/CarPark")]
+    [InlineData("linux", null, "/home/ann", "/home/ann/.local/share/CarPark")]
+    [InlineData("linux", "relative/xdg", "/home/ann", "/home/ann/.local/share/CarPark")]
+    [InlineData("osx", "/xdg", "/Users/ann", "/Users/ann/Library/Application Support/CarPark")]
+    [InlineData("windows", null, "/users/ann", "/users/ann/AppData/Roaming/CarPark")]
+    public void UsualLocationFollowsThePlatformRule(string os, string? xdg, string home, string expected)
+    {
+        OSPlatform platform = os switch { "osx" => OSPlatform.OSX, "windows" => OSPlatform.Windows, _ => OSPlatform.Linux };
+        string? Env(string name) => name == "XDG_DATA_HOME" ? xdg : null;
+
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), DataFolder.DefaultRoot(platform, Env, home));
+    }
+
+    [Fact]
+    public void WindowsUsesAppData()
+    {
+        string? Env(string name) => name == "APPDATA" ? "/roaming" : null;
+
+        Assert.Equal(Path.Combine("/roaming", "CarPark"), DataFolder.DefaultRoot(OSPlatform.Windows, Env, "/users/ann"));
+    }
+
+    [Fact]
+    public void NoHomeAndNoVariableAsksForTheOption()
+    {
+        var e = Assert.Throws<DataFolderException>(() => DataFolder.DefaultRoot(OSPlatform.Linux, _ => null, null));
+
+        Assert.Contains("--data-dir", e.Message);
+    }
+
+    // Arguments are given space-separated.
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--fullscreen", null)]
+    [InlineData("--data-dir /tmp/a", "/tmp/a")]
+    [InlineData("--data-dir=/tmp/b --fullscreen", "/tmp/b")]
+    [InlineData("--data-dir /tmp/a --data-dir=/tmp/c", "/tmp/c")]
+    public void OptionIsReadInBothForms(string args, string? expected)
+    {
+        Assert.Equal(expected, DataFolder.ParseOption(Split(args)));
+    }
+
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--data-dir --fullscreen")]
+    [InlineData("--data-dir=")]
+    public void OptionWithoutAFolderIsAnError(string args)
+    {
+        var e = Assert.Throws<DataFolderException>(() => DataFolder.ParseOption(Split(args)));
+
+        Assert.Contains("--data-dir", e.Message);
+    }
+
+    private static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
