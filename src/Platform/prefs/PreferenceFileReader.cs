@@ -103,7 +103,11 @@ internal static class PreferenceFileReader
     {
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA quick_check(1)";
-        return Convert.ToString(command.ExecuteScalar()) ?? "no result";
+        string result = Convert.ToString(command.ExecuteScalar()) ?? "no result";
+        // Keeps the log entry on one line: the report opens with a header line of its own.
+        var lines = result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(line => !line.StartsWith("***", StringComparison.Ordinal));
+        return string.Join("; ", lines);
     }
 
     private static long Scalar(SqliteConnection connection, string sql)
