@@ -42,8 +42,9 @@ internal sealed class PreferenceMap
             if (closed) throw new ObjectDisposedException("preference store", $"The preference store is closed; the write to \"{key}\" was refused.");
             values[key] = value;
             if (!tracksPending) return false;
+            bool wasEmpty = pending.Count == 0;
             pending[key] = value;
-            return pending.Count == 1;
+            return wasEmpty;
         }
     }
 
