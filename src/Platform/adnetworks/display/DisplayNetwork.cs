@@ -114,7 +114,8 @@ public sealed class DisplayNetwork : IDisposable
     public void Tick(double unscaledSeconds)
     {
         TickTime.Check(unscaledSeconds, Name);
-        foreach (var ad in live.ToArray()) ad.AdvanceLoad(unscaledSeconds);
+        // Ending a load only posts handlers, so the list cannot change under this loop.
+        for (int i = 0; i < live.Count; i++) live[i].AdvanceLoad(unscaledSeconds);
         Overlay.AdvanceTop(AdNetworkKind.Display, unscaledSeconds);
     }
 
@@ -130,7 +131,7 @@ public sealed class DisplayNetwork : IDisposable
     /// <summary>Test switch: every load in flight ends now, as if its load time were over.</summary>
     public void CompletePendingLoads()
     {
-        foreach (var ad in live.ToArray()) ad.AdvanceLoad(double.MaxValue);
+        for (int i = 0; i < live.Count; i++) live[i].AdvanceLoad(double.MaxValue);
     }
 
     /// <summary>Test switch: the player closes this network's full-screen ad now, even where Close is not offered yet.</summary>

@@ -8,7 +8,7 @@ public sealed partial class AdOverlay
     private const float SkipButtonMarginRight = 24f, SkipButtonMarginBottom = 48f;
 
     /// <summary>A display-network ad of <paramref name="size"/> anchored at <paramref name="position"/>, in window pixels.</summary>
-    public PixelRect PlaceAt(AdPosition position, AdSize size)
+    internal PixelRect PlaceAt(AdPosition position, AdSize size)
     {
         float s = Scale, w = size.Width * s, h = size.Height * s;
         float left = 0, centreX = (ScreenWidth - w) / 2, right = ScreenWidth - w;
@@ -30,14 +30,14 @@ public sealed partial class AdOverlay
     /// A partner-network ad across the window's width, <paramref name="heightUnits"/> reference
     /// pixels high, its top <paramref name="offsetUnits"/> reference pixels below the window's top.
     /// </summary>
-    public PixelRect PlaceAcross(float heightUnits, float offsetUnits)
+    internal PixelRect PlaceAcross(float heightUnits, float offsetUnits)
     {
         float s = Scale;
         return new PixelRect(0, offsetUnits * s, ScreenWidth, heightUnits * s);
     }
 
     /// <summary>A partner-network ad across the window's width at its top or bottom edge.</summary>
-    public PixelRect PlaceAcrossAtEdge(float heightUnits, bool atTop)
+    internal PixelRect PlaceAcrossAtEdge(float heightUnits, bool atTop)
     {
         float h = heightUnits * Scale;
         return new PixelRect(0, atTop ? 0 : ScreenHeight - h, ScreenWidth, h);

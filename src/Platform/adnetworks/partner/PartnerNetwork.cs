@@ -89,7 +89,8 @@ public sealed class PartnerNetwork
     public void Tick(double unscaledSeconds)
     {
         TickTime.Check(unscaledSeconds, Name);
-        foreach (var ad in live.ToArray()) ad.AdvanceLoad(unscaledSeconds);
+        // Ending a load only posts handlers, so the list cannot change under this loop.
+        for (int i = 0; i < live.Count; i++) live[i].AdvanceLoad(unscaledSeconds);
         Overlay.AdvanceTop(AdNetworkKind.Partner, unscaledSeconds);
     }
 
@@ -99,7 +100,7 @@ public sealed class PartnerNetwork
     /// <summary>Test switch: every load in flight ends now, as if its load time were over.</summary>
     public void CompletePendingLoads()
     {
-        foreach (var ad in live.ToArray()) ad.AdvanceLoad(double.MaxValue);
+        for (int i = 0; i < live.Count; i++) live[i].AdvanceLoad(double.MaxValue);
     }
 
     /// <summary>Test switch: the player closes the interstitial on screen: closed, then activity destroyed.</summary>
