@@ -41,6 +41,7 @@ public sealed class AnalyticsService : IAsyncDisposable
     private TimeSpan minimumSessionDuration = TimeSpan.FromSeconds(10);
     private TimeSpan sessionTimeout = TimeSpan.FromMinutes(30);
     private int disposed;
+    private long failuresSeen;
 
     /// <param name="options">Folder, collector and limits; unusable options are logged and then nothing is recorded.</param>
     /// <param name="log">Receives the client's own lines (upload failures, dropped events, unreadable files).</param>
@@ -136,11 +137,21 @@ public sealed class AnalyticsService : IAsyncDisposable
     /// <summary>
     /// Waits until every event recorded before the call is in the local log (and the upload queue),
     /// and, where a collector is set and collection is on, until the queue has been sent; a pending
-    /// retry is tried at once. True when all of that happened within <paramref name="timeout"/>.
+    /// retry is tried at once. True when all of that happened within <paramref name="timeout"/> and
+    /// no file write failed since the previous flush (the debug log says what failed).
     /// </summary>
     public bool Flush(TimeSpan timeout)
     {
         if (writer == null) return true;
+        bool done = WaitForDelivery(timeout);
+        long failures = writer.Failures;
+        bool clean = Interlocked.Exchange(ref failuresSeen, failures) == failures;
+        return done && clean;
+    }
+
+    private bool WaitForDelivery(TimeSpan timeout)
+    {
+        var writer = this.writer!;
         long target = writer.HandedIn;
         long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         bool askedToSend = false;

@@ -13,6 +13,7 @@ internal sealed class AnalyticsWriter
     private readonly Channel<AnalyticsEvent> channel =
         Channel.CreateUnbounded<AnalyticsEvent>(new UnboundedChannelOptions { SingleReader = true });
     private readonly DebugLog log;
+    private readonly string folder;
     private readonly EventLogFile logFile;
     private readonly SessionTracker sessions;
     private readonly UploadQueue? queue;
@@ -21,6 +22,7 @@ internal sealed class AnalyticsWriter
     private long handedIn;
     private long written;
     private volatile bool loaded;
+    private long failures;
     private Task loop = Task.CompletedTask;
 
     public AnalyticsWriter(AnalyticsOptions options, DebugLog log, UploadQueue? queue, EventUploader? uploader, Action progress)
@@ -29,6 +31,7 @@ internal sealed class AnalyticsWriter
         this.queue = queue;
         this.uploader = uploader;
         this.progress = progress;
+        folder = options.Folder;
         logFile = new EventLogFile(options.Folder, options.LogFileLimitBytes);
         sessions = new SessionTracker(options.Folder, log);
     }
@@ -36,6 +39,9 @@ internal sealed class AnalyticsWriter
     public long HandedIn => Interlocked.Read(ref handedIn);
     public long Written => Interlocked.Read(ref written);
     public int CountedSessions => sessions.CountedSessions;
+
+    /// <summary>How many file writes have failed so far.</summary>
+    public long Failures => Interlocked.Read(ref failures);
 
     /// <summary>True once what an earlier run left (session count, upload queue) has been read.</summary>
     public bool Loaded => loaded;
@@ -59,6 +65,7 @@ internal sealed class AnalyticsWriter
 
     private async Task RunAsync()
     {
+        Guard($"create its folder {folder}", () => Directory.CreateDirectory(folder));
         Guard("read the saved session count", sessions.Load);
         if (queue != null) Guard("read the upload queue", queue.Load);
         uploader?.Start();
@@ -93,6 +100,7 @@ internal sealed class AnalyticsWriter
         try { action(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Interlocked.Increment(ref failures);
             log.Log($"Analytics could not {what}: {e.Message}");
         }
     }

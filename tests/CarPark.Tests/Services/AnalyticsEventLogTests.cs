@@ -10,11 +10,12 @@ public sealed class AnalyticsEventLogTests
     private readonly DebugLog log = new();
 
     [Fact]
-    public async Task EachEventIsOneJsonLineWithTimeSessionUserAndParameter()
+    public async Task EachEventIsOneJsonLineWithTimeSessionUserAndParameterInAFolderMadeForIt()
     {
         using var tmp = new TempFolder();
         var clock = new ManualClock(new DateTimeOffset(2030, 1, 2, 3, 4, 5, 678, TimeSpan.FromHours(2)));
-        await using (var analytics = new AnalyticsService(Options(tmp.Path), log, clock))
+        var folder = Path.Combine(tmp.Path, "not", "there", "yet");
+        await using (var analytics = new AnalyticsService(Options(folder), log, clock))
         {
             analytics.LogEvent("MainMenu");
             analytics.SetUserProperty(AnalyticsService.UserPropertySignUpMethod, "Google");
@@ -23,7 +24,7 @@ public sealed class AnalyticsEventLogTests
             Assert.True(analytics.Flush(TimeSpan.FromSeconds(5)));
         }
 
-        var lines = LogLines(tmp.Path);
+        var lines = LogLines(folder);
         Assert.Equal(2, lines.Count);
         var (first, second) = (lines[0], lines[1]);
         Assert.Equal("2030-01-02T01:04:05.678Z", first.GetProperty("time").GetString());
@@ -74,6 +75,22 @@ public sealed class AnalyticsEventLogTests
             Assert.IsType<ArgumentException>(thrownWithParameter);
             Assert.Empty(LogLines(tmp.Path));
         }
+    }
+
+    [Fact]
+    public async Task AFailedLogWriteIsReportedByFlushAndTheEventStillReachesTheCollector()
+    {
+        using var tmp = new TempFolder();
+        Directory.CreateDirectory(tmp.File("events.jsonl"));   // a folder where the log file should be
+        await using var collector = TestHttpServer.Start(Accept);
+        await using var analytics = new AnalyticsService(Options(tmp.Path, collector.Url("/collect")), log);
+
+        analytics.LogEvent("GameOver");
+
+        Assert.False(analytics.Flush(TimeSpan.FromSeconds(5)));
+        Assert.Contains(log.Lines, l => l.StartsWith("Analytics could not write the local event log"));
+        Assert.Equal(["GameOver"], ReceivedNames(collector.Requests));
+        Assert.True(analytics.Flush(TimeSpan.FromSeconds(5)));   // nothing new failed since
     }
 
     [Fact]
