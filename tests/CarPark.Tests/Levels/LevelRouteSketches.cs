@@ -1,0 +1,50 @@
+using CarPark.Game.Levels;
+
+namespace CarPark.Tests.Levels;
+
+/// <summary>
+/// Each level from 6 on is driven along a route sketched by hand (see <see cref="RouteSketch"/> for the tokens):
+/// the car keeps 0.4 m from everything, opens each gate by passing its trigger, and ends wholly in the bay on the pad.
+/// A level whose route fails here cannot be parked with that turning circle and that margin.
+/// </summary>
+public class LevelRouteSketches
+{
+    private static readonly IReadOnlyList<LevelDefinition> Levels = LevelCatalogue.LoadAll(LevelCatalogue.DefaultFolder);
+
+    private static readonly Dictionary<int, string> Routes = new()
+    {
+        [6] = "F10 FL90 F3 FR90 F7",
+        [7] = "F31.35 FR180 F4.9",
+        [8] = "B6 BL90 F12 FR90 F14.35",
+        [9] = "F3 FL60 FR60 F4 FR60 FL60 F4 FL60 FR60 F9.33",
+        [10] = "F24.85 FR90 F6.5 FR90 F3.5",
+        [11] = "F10.95 FR90 F4 FL90 F6",
+        [12] = "F21.25 FR90 F10 FL90 F3.5",
+        [13] = "F9.3 FL90 F10 FR90 F15.45",
+        [14] = "F26.91 FR45 F5.76 FL45 F4",
+        [15] = "B2 BR90 B3",
+        [16] = "F27.23 BR45 B1 BL45 B0.5",
+    };
+
+    public static TheoryData<int> Numbers => [.. Routes.Keys.Order()];
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void TheSketchedRouteParksTheCarWithRoomToSpare(int number)
+    {
+        var level = Levels[number - 1];
+        var drive = RouteSketch.Drive(level, Routes[number]);
+
+        Assert.True(drive.MinClearance >= RouteSketch.ClearanceMetres - 1e-3,
+            $"{level.FileName}: came within {drive.MinClearance:0.00} m of {drive.Closest} with the car at {drive.ClosestAt}");
+        Assert.True(drive.ReachedPad, $"{level.FileName}: the route ended at {drive.EndedAt} without reaching the goal pad");
+        Assert.True(drive.WhollyInBay, $"{level.FileName}: reached the pad at {drive.EndedAt} with the car partly outside the bay");
+        Assert.True(drive.PiecesLeft == 0, $"{level.FileName}: the pad was reached with {drive.PiecesLeft} piece(s) of the route unused");
+    }
+
+    [Fact]
+    public void EveryLevelAfterTheFirstFiveHasASketchedRoute()
+    {
+        Assert.Equal(Enumerable.Range(6, Levels.Count - 5), Routes.Keys.Order());
+    }
+}
