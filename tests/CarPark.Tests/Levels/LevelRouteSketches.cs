@@ -24,6 +24,10 @@ public class LevelRouteSketches
         [14] = "F26.91 FR45 F5.76 FL45 F4",
         [15] = "B2 BR90 B3",
         [16] = "F27.23 BR45 B1 BL45 B0.5",
+        [17] = "F28.8 FR90 F11 FR90 F28.25",
+        [18] = "F28 FL90 F6.45 FL90 F32 FR90 F5.75 FR90 F29 FL90 F3.55",
+        [19] = "F3.3 FL90 F15 FR90 F6.75 FR90 F14 FL90 F4",
+        [20] = "F27.55 BR50 B1 BL50 B0.3",
     };
 
     public static TheoryData<int> Numbers => [.. Routes.Keys.Order()];
