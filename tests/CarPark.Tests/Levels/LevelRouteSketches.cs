@@ -28,6 +28,11 @@ public class LevelRouteSketches
         [18] = "F28 FL90 F6.45 FL90 F32 FR90 F5.75 FR90 F29 FL90 F3.55",
         [19] = "F3.3 FL90 F15 FR90 F6.75 FR90 F14 FL90 F4",
         [20] = "F27.55 BR50 B1 BL50 B0.3",
+        [21] = "F4 FL60 FR60 F4.2 FR60 FL60 F4.2 FL60 FR60 F4.2 FR60 FL60 F7.71",
+        [22] = "F33.15 FL90 F7 BR90 B2.5",
+        [23] = "F32.42 BR45 BL45 B0.3",
+        [24] = "B4 BL45 BR45 B6",
+        [25] = "F3.3 FL90 F6 FR90 F5 FR90 F14 FL90 F6 FL90 F6 FR90 F4.75",
     };
 
     public static TheoryData<int> Numbers => [.. Routes.Keys.Order()];
