@@ -33,6 +33,10 @@ public class LevelRouteSketches
         [23] = "F32.42 BR45 BL45 B0.3",
         [24] = "B4 BL45 BR45 B6",
         [25] = "F3.3 FL90 F6 FR90 F5 FR90 F14 FL90 F6 FL90 F6 FR90 F4.75",
+        [26] = "F20.9 FR90 F8 FR11.5 FL11.5 F4.7 FL90 F11.35",
+        [27] = "F18.6 BR90 B5",
+        [28] = "F23.6 BR90 B3",
+        [29] = "F32.65 FR90 F10 BL90 B3",
     };
 
     public static TheoryData<int> Numbers => [.. Routes.Keys.Order()];
