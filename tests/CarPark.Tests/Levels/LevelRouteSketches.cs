@@ -37,6 +37,10 @@ public class LevelRouteSketches
         [27] = "F18.6 BR90 B5",
         [28] = "F23.6 BR90 B3",
         [29] = "F32.65 FR90 F10 BL90 B3",
+        [30] = "BR90 FL90 F24.65 FR90 F2.6 FL90 F4",
+        [31] = "F20.15 FR90 F12 BL90 B5",
+        [32] = "F27.38 BL50 B1 BR45 FL5 B1",
+        [33] = "F30.37 FR90 F37 FR90 F22 BR45 B1 BL45 B0.5",
     };
 
     public static TheoryData<int> Numbers => [.. Routes.Keys.Order()];
