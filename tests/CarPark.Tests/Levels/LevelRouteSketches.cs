@@ -41,6 +41,10 @@ public class LevelRouteSketches
         [31] = "F20.15 FR90 F12 BL90 B5",
         [32] = "F27.38 BL50 B1 BR45 FL5 B1",
         [33] = "F30.37 FR90 F37 FR90 F22 BR45 B1 BL45 B0.5",
+        [34] = "B4 BR45 BL45 B4.2 BL45 BR45 B4.2 BR45 BL45 B17.44",
+        [35] = "F8.3 FL90 F34.25",
+        [36] = "F23.3 FL90 F6 FR90 F9.35 FR90 F10 BL90 B3",
+        [37] = "F26.3 FR90 F7.35 FR90 F10.2 BL90 B4",
     };
 
     public static TheoryData<int> Numbers => [.. Routes.Keys.Order()];
