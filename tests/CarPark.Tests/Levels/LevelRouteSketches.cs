@@ -45,6 +45,9 @@ public class LevelRouteSketches
         [35] = "F8.3 FL90 F34.25",
         [36] = "F23.3 FL90 F6 FR90 F9.35 FR90 F10 BL90 B3",
         [37] = "F26.3 FR90 F7.35 FR90 F10.2 BL90 B4",
+        [38] = "B10 BR90 B3",
+        [39] = "F16.8 FR90 FR11.5 FL11.5 F7 FL90 FL11.5 FR11.5 F6.2 FR90 F8.15",
+        [40] = "F27.38 BR50 B1 BL45 FR5 B1",
     };
 
     public static TheoryData<int> Numbers => [.. Routes.Keys.Order()];
