@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Game.Level;
 using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
 
@@ -44,7 +45,7 @@ internal sealed class PartnerBannerHost
 
     public void Wake()
     {
-        World.Prefs.SetString(Level.PreferenceKeys.Bannertype, "");
+        World.Prefs.SetString(PreferenceKeys.Bannertype, "");
         World.Prefs.Save();
         var network = Network;
         if (!network.IsInitialized) network.Initialize();
