@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using CarPark.Game.Level;
 using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
+using CarPark.Platform.Services;
 
 namespace CarPark.Game.Ads;
 
@@ -16,8 +17,8 @@ public sealed partial class AdsManager : Behaviour
     // One world per thread: each thread keeps its own instance, and one of another world counts as none.
     [ThreadStatic] private static AdsManager? _instance;
 
-    /// <summary>Outcome of the services' dependency check: 0 available, 7 (the initial value) unavailable for another reason.</summary>
-    public int dependencyStatus = 7;
+    /// <summary>Outcome of the services' dependency check; unavailable for another reason until the check reports.</summary>
+    public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
 
     /// <summary>Writes the optional debug lines of the quiet guard and of the services.</summary>
     public bool isDebugLog;

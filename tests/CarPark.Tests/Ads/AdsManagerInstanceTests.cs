@@ -19,7 +19,7 @@ public class AdsManagerInstanceTests
     {
         var manager = new AdsManager();
 
-        Assert.Equal(7, manager.dependencyStatus);
+        Assert.Equal(7, (int)manager.dependencyStatus);
         Assert.True(manager.Test_Ads);
         Assert.False(manager.isDebugLog);
         Assert.All(
