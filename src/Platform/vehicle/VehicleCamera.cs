@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Platform.Animation;
 using CarPark.Platform.Engine;
 using CarPark.Platform.UI;
 
@@ -9,8 +10,10 @@ namespace CarPark.Platform.Vehicle;
 /// above the car, looking down at <see cref="PitchDegrees"/>, and turns with the car's heading. With
 /// the default values that is 6 m behind and 2.5 m above the car. Drags orbit it round the car; a
 /// short while after the last drag it drifts back behind. It moves in scaled time, so it stands still
-/// while the game is paused. While live it is the <see cref="VehicleSettings.ActiveCamera"/>.
-/// Placement runs in the after-frame step, once the car has moved for the frame.
+/// while the game is paused, and leaves the camera to an <see cref="Animator"/> on its object while one
+/// plays (an intro flight), carrying on from wherever that left it. While live it is the
+/// <see cref="VehicleSettings.ActiveCamera"/>. Placement runs in the after-frame step, once the car
+/// has moved for the frame.
 /// </summary>
 public sealed class VehicleCamera : Behaviour, IDragHandler
 {
@@ -20,6 +23,7 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
     private float basePitch;
     private double lastDragTime = double.NegativeInfinity;
     private bool placed;
+    private bool heldByAnimation;
 
     /// <summary>What the camera follows; when empty, the root of the first object tagged "Player".</summary>
     public Transform? Target { get; set; }
@@ -120,9 +124,23 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
     {
         float dt = World.Time.DeltaTime;
         if (dt <= 0f) return;
+        if (GetComponent<Animator>() is { IsLive: true, IsPlaying: true })
+        {
+            heldByAnimation = true;
+            return;
+        }
         var target = FindTarget();
         if (target == null) return;
-        if (!placed) { Snap(); return; }
+        if (heldByAnimation)
+        {
+            heldByAnimation = false;
+            TakeOverCurrentPose();
+        }
+        else if (!placed)
+        {
+            Snap();
+            return;
+        }
 
         Vector3 targetPoint = TargetPoint(target);
         if (Vector3.Distance(targetPoint, lastTargetPoint) > TeleportMetres)
@@ -155,6 +173,7 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
 
     private void TakeOverCurrentPose()
     {
+        placed = true;
         Vector3 angles = Transform.EulerAngles;
         heading = WrapSigned(angles.Y - OrbitYawDegrees);
         basePitch = WrapSigned(angles.X) - OrbitPitchDegrees;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Platform.Animation;
 using CarPark.Platform.Engine;
 using CarPark.Platform.UI;
 using CarPark.Platform.Vehicle;
@@ -97,6 +98,35 @@ public class VehicleCameraTests
         Assert.Equal(6f, behind, 0.1f);
         Assert.Equal(2.5f, up, 0.1f);
         Assert.Equal(0f, left, 0.1f);
+    }
+
+    [Fact]
+    public void LeavesTheCameraToAnIntroFlightAndCarriesOnSmoothlyFromWhereItEnds()
+    {
+        var (rig, car, camera) = FollowScene(0f);
+        using var _ = rig;
+        // A flight from high over the lot down to a little beside the usual place behind the car.
+        var end = new Vector3(5f, 3f, -6f);
+        var clip = new AnimationClip("Intro", [
+            new PoseKey(0f, new Vector3(0f, 30f, 20f), Euler.ToQuaternion(new Vector3(60f, 180f, 0f))),
+            new PoseKey(1f, end, Euler.ToQuaternion(new Vector3(15f, -10f, 0f)))]);
+        camera.GameObject.AddComponent<Animator>().Clip = clip;
+
+        rig.Run(0.5f);
+        Assert.True(camera.Transform.Position.Y > 10f, "the flight has the camera");
+        rig.Run(0.5f);
+        Vector3 last = camera.Transform.Position;
+        Assert.Equal(end, last);
+
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Step();
+            Assert.True(Vector3.Distance(last, camera.Transform.Position) < 0.5f, $"jumped in frame {i} after the flight");
+            last = camera.Transform.Position;
+        }
+        rig.Run(3f);
+        var (behind, up, left) = Offset(car, camera);
+        Assert.Equal((6f, 2.5f, 0f), (MathF.Round(behind, 1), MathF.Round(up, 1), MathF.Round(left, 1) + 0f));
     }
 
     [Fact]
