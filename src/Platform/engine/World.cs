@@ -18,6 +18,9 @@ public sealed partial class World
     private float fixedAccumulator;
     private readonly Action<Exception> drainError;
 
+    /// <summary>Counts transform changes; each transform keeps the count of its last change.</summary>
+    internal long TransformClock;
+
     public World(IPreferenceStore prefs, IPlatform platform, DebugLog? log = null)
     {
         Prefs = prefs;
@@ -181,11 +184,10 @@ public sealed partial class World
         var subtree = new List<GameObject>();
         Collect(obj, subtree);
         obj.Transform.DetachFromParent();
+        foreach (var o in subtree) o.IsDestroyed = true;
+        Physics.ObjectsLeaving();
         foreach (var o in subtree)
-        {
-            o.IsDestroyed = true;
             foreach (var c in o.Components) c.RefreshLive();
-        }
         foreach (var o in subtree)
         {
             foreach (var c in o.Components)
