@@ -78,8 +78,10 @@ internal sealed class HookDispatcher(World world)
 
     private void AddBehaviours(GameObject obj)
     {
-        foreach (var c in obj.Components)
-            if (c is Behaviour b && b.IsLive) receivers.Add(b);
+        // An index loop: enumerating the read-only list would allocate on every hook.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && b.IsLive) receivers.Add(b);
     }
 
     private static string HookName(TriggerHook hook) => hook switch

@@ -90,8 +90,11 @@ public sealed partial class PhysicsWorld
     private static RigidBody? FindHome(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
-            foreach (var component in t.GameObject.Components)
-                if (component is RigidBody { Registered: true } rb) return rb;
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody { Registered: true } rb) return rb;
+        }
         return null;
     }
 
