@@ -21,6 +21,9 @@ public sealed partial class World
     /// <summary>Counts transform changes; each transform keeps the count of its last change.</summary>
     internal long TransformClock;
 
+    /// <summary>Number of the running frame (from 1), or of the last one between frames.</summary>
+    internal long FrameSerial;
+
     public World(IPreferenceStore prefs, IPlatform platform, DebugLog? log = null)
     {
         Prefs = prefs;
@@ -72,6 +75,7 @@ public sealed partial class World
     public void Step(float seconds)
     {
         current = this;
+        FrameSerial++;
         float dt = Math.Clamp(seconds, 0f, GameTime.MaxFrameSeconds);
         float scaled = dt * Time.TimeScale;
         Time.UnscaledDeltaTime = dt;
