@@ -139,6 +139,27 @@ public class TriggerTests
     }
 
     [Fact]
+    public void UnloadingTheSceneEndsItsPairsAndRemovesItsBodies()
+    {
+        using var w = new TestWorld();
+        w.World.Scenes.Register("Empty", _ => { });
+        var zone = w.Box("Zone", Vector3.Zero, 3f, 3f, trigger: true);
+        var zoneLog = zone.Log();
+        w.World.Scenes.KeepAcrossLoads(zone.GameObject);
+        w.Car(Vector3.Zero);
+        w.Box("Wall", new Vector3(5f, 0f, 0f), 1f, 1f);
+        w.Step();
+
+        w.World.Scenes.LoadScene("Empty");
+        w.Step(2);
+
+        Assert.Equal(1, zoneLog.Count("exit"));
+        Assert.Equal([zone], w.World.Physics.Colliders);
+        Assert.Empty(w.World.Physics.Bodies);
+        Assert.Same(zone.Fixture!.Body, Assert.Single(w.World.Physics.Native.BodyList));
+    }
+
+    [Fact]
     public void AZoneThatHidesTheCarOnEntryGivesExactlyOneExitAndNoStay()
     {
         using var w = new TestWorld();
