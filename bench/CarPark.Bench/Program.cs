@@ -5,7 +5,12 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "ui") return UiBench.Run();
-        Console.Error.WriteLine("usage: CarPark.Bench ui");
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            PhysicsBench.Run();
+            return 0;
+        }
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics");
         return 2;
     }
 }
