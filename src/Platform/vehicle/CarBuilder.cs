@@ -9,13 +9,15 @@ namespace CarPark.Platform.Vehicle;
 /// Makes cars out of primitives. <see cref="Build"/> makes the player's drivable car; <see cref="BuildModel"/>
 /// only its look (a showroom car). Car-local axes: +z forward, +x to the left, y up; the origin is on the
 /// ground under the middle of the car. The painted body is the child "carbody": its renderer's first
-/// material carries the paint.
+/// material carries the paint, and the roof draws with that same material, so painting the body
+/// paints the roof too.
 /// </summary>
 public static class CarBuilder
 {
     public const string PlayerTag = "Player";
     public const string BodyName = "carbody";
     public const string CabinName = "cabin";
+    public const string RoofName = "roof";
     public const string HeadlampLeftName = "HeadlampLeft";
     public const string HeadlampRightName = "HeadlampRight";
     public const string TaillampLeftName = "TaillampLeft";
@@ -28,14 +30,15 @@ public static class CarBuilder
     public const string SpinName = "Spin";
 
     /// <summary>Wheel radius, metres.</summary>
-    public const float WheelRadius = 0.33f;
+    public const float WheelRadius = 0.34f;
 
     /// <summary>Tyre width, metres.</summary>
     public const float WheelWidth = 0.24f;
 
-    private const float BodyBottom = 0.32f, BodyTop = 0.95f, CabinTop = 1.45f;
+    // Heights above the ground, metres: the painted body, the glass above it, the roof on the glass.
+    private const float BodyBottom = 0.36f, BodyTop = 0.92f, GlassTop = 1.34f, RoofTop = 1.42f;
 
-    private static readonly Color Glass = new(0.1f, 0.12f, 0.15f);
+    private static readonly Color Glass = new(0.15f, 0.19f, 0.25f);
     private static readonly Color Trim = new(0.14f, 0.14f, 0.15f);
     private static readonly Color Tyre = new(0.07f, 0.07f, 0.07f);
     private static readonly Color Hub = new(0.7f, 0.7f, 0.72f);
@@ -68,17 +71,21 @@ public static class CarBuilder
 
         var body = Part(root, BodyName, Mesh.Cube, paint, new Vector3(0f, (BodyBottom + BodyTop) / 2f, 0f), new Vector3(w, BodyTop - BodyBottom, l));
         body.GetComponent<MeshRenderer>()!.CastsShadow = true;
-        Part(root, CabinName, Mesh.Cube, Glass, new Vector3(0f, (BodyTop + CabinTop) / 2f, -0.05f * l), new Vector3(w * 0.84f, CabinTop - BodyTop, l * 0.5f));
-        Part(root, "BumperFront", Mesh.Cube, Trim, new Vector3(0f, 0.42f, half + 0.04f), new Vector3(w * 0.98f, 0.2f, 0.1f));
-        Part(root, "BumperRear", Mesh.Cube, Trim, new Vector3(0f, 0.42f, -half - 0.04f), new Vector3(w * 0.98f, 0.2f, 0.1f));
+        float cabinZ = -0.06f * l;
+        Part(root, CabinName, Mesh.Cube, Glass, new Vector3(0f, (BodyTop + GlassTop) / 2f, cabinZ), new Vector3(w * 0.8f, GlassTop - BodyTop, l * 0.45f));
+        var roof = Part(root, RoofName, Mesh.Cube, paint, new Vector3(0f, (GlassTop + RoofTop) / 2f, cabinZ), new Vector3(w * 0.82f, RoofTop - GlassTop, l * 0.47f));
+        roof.GetComponent<MeshRenderer>()!.Material = body.GetComponent<MeshRenderer>()!.Material;
+        Part(root, "BumperFront", Mesh.Cube, Trim, new Vector3(0f, 0.45f, half + 0.04f), new Vector3(w * 0.98f, 0.18f, 0.1f));
+        Part(root, "BumperRear", Mesh.Cube, Trim, new Vector3(0f, 0.45f, -half - 0.04f), new Vector3(w * 0.98f, 0.18f, 0.1f));
 
         float lampX = w / 2f - 0.35f;
-        Lamp(root, HeadlampLeftName, new Vector3(lampX, 0.75f, half + 0.01f));
-        Lamp(root, HeadlampRightName, new Vector3(-lampX, 0.75f, half + 0.01f));
-        Lamp(root, TaillampLeftName, new Vector3(lampX + 0.05f, 0.8f, -half - 0.01f));
-        Lamp(root, TaillampRightName, new Vector3(-lampX - 0.05f, 0.8f, -half - 0.01f));
+        Lamp(root, HeadlampLeftName, new Vector3(lampX, 0.76f, half + 0.01f));
+        Lamp(root, HeadlampRightName, new Vector3(-lampX, 0.76f, half + 0.01f));
+        Lamp(root, TaillampLeftName, new Vector3(lampX + 0.05f, 0.78f, -half - 0.01f));
+        Lamp(root, TaillampRightName, new Vector3(-lampX - 0.05f, 0.78f, -half - 0.01f));
 
-        float wheelX = w / 2f - 0.1f;
+        // The tyres stand a little proud of the body's sides, as on a real car.
+        float wheelX = w / 2f - WheelWidth / 2f + 0.04f;
         Wheel(root, WheelNames[0], new Vector3(wheelX, WheelRadius, spec.FrontAxle));
         Wheel(root, WheelNames[1], new Vector3(-wheelX, WheelRadius, spec.FrontAxle));
         Wheel(root, WheelNames[2], new Vector3(wheelX, WheelRadius, -spec.RearAxle));

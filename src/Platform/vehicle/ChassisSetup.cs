@@ -38,7 +38,7 @@ public sealed class ChassisSetup : Behaviour
     public const float BodyHeight = 1.45f;
 
     /// <summary>Height of the lamps above the car's origin (the ground), metres.</summary>
-    public const float LampHeight = 0.7f;
+    public const float LampHeight = 0.76f;
 
     private static readonly Color HeadlightColor = new(1f, 0.96f, 0.86f);
     private static readonly Color TailLightColor = new(1f, 0.1f, 0.06f);
@@ -80,8 +80,8 @@ public sealed class ChassisSetup : Behaviour
         float side = spec.Width / 2f;
         float front = spec.Length / 2f;
         var made = new Light[6];
-        made[TailLightLeft] = Lamp(group, "TailLightLeft", new Vector3(side - 0.3f, LampHeight + 0.1f, -front), LightType.Point, TailLightColor, TailLightRange);
-        made[TailLightRight] = Lamp(group, "TailLightRight", new Vector3(-(side - 0.3f), LampHeight + 0.1f, -front), LightType.Point, TailLightColor, TailLightRange);
+        made[TailLightLeft] = Lamp(group, "TailLightLeft", new Vector3(side - 0.3f, LampHeight + 0.02f, -front), LightType.Point, TailLightColor, TailLightRange);
+        made[TailLightRight] = Lamp(group, "TailLightRight", new Vector3(-(side - 0.3f), LampHeight + 0.02f, -front), LightType.Point, TailLightColor, TailLightRange);
         made[HeadlightLeft] = Lamp(group, "HeadlightLeft", new Vector3(side - 0.35f, LampHeight, front), LightType.Spot, HeadlightColor, HeadlightRange);
         made[SideLightLeft] = Lamp(group, "SideLightLeft", new Vector3(side - 0.08f, LampHeight, front - 0.05f), LightType.Point, SideLightColor, SideLightRange);
         made[SideLightRight] = Lamp(group, "SideLightRight", new Vector3(-(side - 0.08f), LampHeight, front - 0.05f), LightType.Point, SideLightColor, SideLightRange);

@@ -9,8 +9,8 @@ namespace CarPark.Platform.Vehicle;
 /// over the canvas, carrying the <see cref="MobileControls"/>, with one group per mode ("Buttons",
 /// "SteeringWheel", "Tilt", "Joystick"). Steering sits bottom left, the pedals bottom right (gas outside,
 /// brake inside), the tilt pad bottom centre above the dashboard. Pictures are named sprites: "left",
-/// "right", "gas", "brake", "wheel", "tilt", "stick"; plain translucent rectangles where a renderer
-/// does not know the name.
+/// "right", "gas", "brake", "wheel", "stick"; plain translucent shapes where a renderer does not know
+/// the name.
 /// </summary>
 public static class OnScreenControlsBuilder
 {
@@ -26,6 +26,7 @@ public static class OnScreenControlsBuilder
     private const float KnobSize = 96f;
 
     private static readonly Color Face = new(1f, 1f, 1f, 0.55f);
+    private static readonly Color PadFace = new(1f, 1f, 1f, 0.22f);
     private static readonly Color Mark = new(1f, 0.8f, 0.2f, 0.95f);
 
     /// <summary>Adds the controls below <paramref name="canvas"/> (the canvas's object) and returns them.</summary>
@@ -50,20 +51,24 @@ public static class OnScreenControlsBuilder
         marker.RaycastTarget = false;
         marker.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(24f, 24f));
         wheel.Marker = marker.RectTransform;
-        wheel.MarkerRadius = WheelSize / 2f - 18f;
+        // On the painted rim, a little inside the picture's edge.
+        wheel.MarkerRadius = WheelSize / 2f - 26f;
         controls.Wheel = wheel;
         (controls.WheelGas, controls.WheelBrake) = Pedals(wheelGroup);
 
         var tiltGroup = Group(root, TiltGroupName);
         controls.TiltGroup = tiltGroup.GameObject;
-        var pad = Picture(tiltGroup, "TiltPad", "tilt", new Vector2(0.5f, 0f), new Vector2(440f, 90f), new Vector2(0f, 128f));
+        var pad = UiFactory.CreateImage("TiltPad", tiltGroup.Transform, PadFace);
+        pad.Rounded = 18f;
+        pad.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(440f, 90f), new Vector2(0f, 128f));
         controls.Tilt = pad.GameObject.AddComponent<TiltControl>();
-        UiFactory.CreateText("Hint", pad.Transform, "hold and slide to steer", 20f, TextAlignment.MiddleCenter, new Color(0f, 0f, 0f, 0.7f));
+        UiFactory.CreateText("Hint", pad.Transform, "hold and slide to steer", 22f, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.85f));
         (controls.TiltGas, controls.TiltBrake) = Pedals(tiltGroup);
 
         var stickGroup = Group(root, JoystickGroupName);
         controls.JoystickGroup = stickGroup.GameObject;
         var stickBase = Picture(stickGroup, "Stick", "stick", new Vector2(0f, 0f), new Vector2(StickSize, StickSize), new Vector2(Margin, Margin));
+        stickBase.Rounded = StickSize / 2f;
         var stick = stickBase.GameObject.AddComponent<JoystickControl>();
         var knob = UiFactory.CreateImage("Knob", stickBase.Transform, Mark);
         knob.Rounded = KnobSize / 2f;

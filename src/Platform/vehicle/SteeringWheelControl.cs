@@ -71,6 +71,8 @@ public sealed class SteeringWheelControl : Behaviour, IPointerPressHandler, IDra
 
     public void OnPointerRelease(PointerEventData data) => LetGo();
 
+    protected override void OnEnabled() => ShowAngle();
+
     protected override void OnDisabled()
     {
         LetGo();

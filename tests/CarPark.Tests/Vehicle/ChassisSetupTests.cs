@@ -21,6 +21,9 @@ public class ChassisSetupTests
         Assert.Equal("Player", car.Tag);
         var body = car.Transform.Find("carbody")!.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Equal(Paint, body.Materials[0].Color);
+        // A repaint of the body (the level's paint from the stored colour) paints the roof too.
+        body.Material.Color = Color.Cyan;
+        Assert.Equal(Color.Cyan, car.Transform.Find("roof")!.GameObject.GetComponent<MeshRenderer>()!.Material.Color);
 
         var collider = car.Transform.Find("Colliders/Collider(Clone)")!.GameObject.GetComponent<BoxCollider>()!;
         Assert.Equal((1.8f, 4.2f), (collider.Size.X, collider.Size.Z));
