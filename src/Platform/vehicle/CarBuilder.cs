@@ -14,7 +14,10 @@ namespace CarPark.Platform.Vehicle;
 /// </summary>
 public static class CarBuilder
 {
+    /// <summary>The tag the level objects find the player's car by.</summary>
     public const string PlayerTag = "Player";
+
+    /// <summary>Names of the model's parts below the root, as the game and the car controller look them up.</summary>
     public const string BodyName = "carbody";
     public const string CabinName = "cabin";
     public const string RoofName = "roof";
@@ -27,6 +30,7 @@ public static class CarBuilder
     /// to steer and holds a child "Spin" that rolls about x.</summary>
     public static readonly IReadOnlyList<string> WheelNames = ["WheelFrontLeft", "WheelFrontRight", "WheelRearLeft", "WheelRearRight"];
 
+    /// <summary>The child of each wheel that rolls.</summary>
     public const string SpinName = "Spin";
 
     /// <summary>Wheel radius, metres.</summary>

@@ -16,6 +16,7 @@ namespace CarPark.Platform.Vehicle;
 /// </summary>
 public sealed class ChassisSetup : Behaviour
 {
+    /// <summary>Names of the children set up, as the game looks them up.</summary>
     public const string CollidersName = "Colliders";
     public const string ColliderName = "Collider(Clone)";
     public const string JointName = "ChassisJoint(Clone)";

@@ -11,6 +11,7 @@ namespace CarPark.Platform.Vehicle;
 /// </summary>
 public static class DashboardBuilder
 {
+    /// <summary>The name the game looks the dashboard up by, below the canvas.</summary>
     public const string DashboardName = "Dashboard";
 
     private static readonly Color Panel = new(0f, 0f, 0f, 0.45f);

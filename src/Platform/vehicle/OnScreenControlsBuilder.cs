@@ -14,6 +14,7 @@ namespace CarPark.Platform.Vehicle;
 /// </summary>
 public static class OnScreenControlsBuilder
 {
+    /// <summary>Names of the controls' object and of its groups, one per mode.</summary>
     public const string ControlsName = "Controller Buttons";
     public const string ButtonsGroupName = "Buttons";
     public const string SteeringWheelGroupName = "SteeringWheel";

@@ -37,8 +37,10 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
     /// <summary>Height of the point looked at above the car's origin, metres.</summary>
     public float TargetHeight { get; set; } = 0.9f;
 
-    /// <summary>Lowest and highest pitch an orbit may reach, degrees (positive looks down).</summary>
+    /// <summary>Lowest pitch an orbit may reach, degrees (positive looks down).</summary>
     public float MinPitchDegrees { get; set; } = 2f;
+
+    /// <summary>Highest pitch an orbit may reach, degrees.</summary>
     public float MaxPitchDegrees { get; set; } = 60f;
 
     /// <summary>How quickly the camera closes on the car's position, per second.</summary>
