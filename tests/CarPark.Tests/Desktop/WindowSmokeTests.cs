@@ -1,0 +1,76 @@
+using System.Numerics;
+using CarPark.Desktop.Demo;
+using Xunit.Abstractions;
+
+namespace CarPark.Tests.Desktop;
+
+/// <summary>The real executable opens a window, draws the demonstration scene lit, and writes what it drew.</summary>
+public sealed class WindowSmokeTests(ITestOutputHelper output)
+{
+    private const int Width = 1280, Height = 720;
+
+    [NeedsDisplayFact]
+    public void SixtyFramesGiveALitScreenshot()
+    {
+        using var temp = new Settings.TempFolder();
+        string shot = Path.Combine(temp.Path, "shots", "frame.png");
+        var run = DesktopExecutable.Run(TimeSpan.FromSeconds(90),
+            "--data-dir", Path.Combine(temp.Path, "data"), "--frames", "60", "--screenshot", shot);
+        output.WriteLine(run.Errors);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Stopped after 60 frames", File.ReadAllText(Path.Combine(temp.Path, "data", "carpark.log")));
+
+        var image = PngImage.Read(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+
+        var colours = new HashSet<int>();
+        double min = 255, max = 0;
+        for (int y = 0; y < image.Height; y += 2)
+        {
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                var (r, g, b, _) = image[x, y];
+                colours.Add(r << 16 | g << 8 | b);
+                double l = image.Luminance(x, y);
+                min = Math.Min(min, l);
+                max = Math.Max(max, l);
+            }
+        }
+        output.WriteLine($"{colours.Count} distinct colours, luminance {min:0}..{max:0}");
+        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the scene is flat or missing");
+        Assert.True(max - min > 120, $"luminance spans only {min:0}..{max:0}");
+
+        // The ground has one colour everywhere, so a brighter patch of it can only be a lamp's light.
+        double plain = Patch(image, new Vector3(8f, 0f, -1f));
+        double warm = Patch(image, DemoScene.WarmLamp with { Y = 0f });
+        double cool = Patch(image, DemoScene.CoolLamp with { Y = 0f });
+        output.WriteLine($"ground luminance: away from lamps {plain:0.0}, under the warm lamp {warm:0.0}, under the cool lamp {cool:0.0}");
+        Assert.True(warm > plain + 20, $"no pool of light under the warm lamp ({warm:0.0} against {plain:0.0})");
+        Assert.True(cool > plain + 12, $"no pool of light under the cool lamp ({cool:0.0} against {plain:0.0})");
+    }
+
+    // Mean luminance of a 9x9 patch around where the demonstration camera sees a world point.
+    private static double Patch(PngImage image, Vector3 world)
+    {
+        var (px, py) = Project(world);
+        Assert.InRange(px, 4, Width - 5);
+        Assert.InRange(py, 4, Height - 5);
+        double sum = 0;
+        for (int dy = -4; dy <= 4; dy++)
+            for (int dx = -4; dx <= 4; dx++) sum += image.Luminance(px + dx, py + dy);
+        return sum / 81;
+    }
+
+    // A pinhole camera as the renderer sets it up: at the demonstration camera, looking at its target, y up.
+    private static (int X, int Y) Project(Vector3 world)
+    {
+        Vector3 back = Vector3.Normalize(DemoScene.CameraPosition - DemoScene.CameraTarget);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, back));
+        Vector3 up = Vector3.Cross(back, right);
+        Vector3 d = world - DemoScene.CameraPosition;
+        float depth = -Vector3.Dot(d, back);
+        float tan = MathF.Tan(DemoScene.FieldOfView * 0.5f * MathF.PI / 180f);
+        float nx = Vector3.Dot(d, right) / (depth * tan * Width / Height), ny = Vector3.Dot(d, up) / (depth * tan);
+        return ((int)((nx + 1f) * 0.5f * Width), (int)((1f - ny) * 0.5f * Height));
+    }
+}
