@@ -6,58 +6,57 @@ using static Raylib_cs.Raylib;
 namespace CarPark.Desktop.Rendering;
 
 /// <summary>
-/// Soft dark discs on the ground (y = 0) under renderers that cast a shadow: sized to the object's
-/// footprint, fading as it rises. Three stacked discs give a darker core and a soft rim.
+/// Soft dark blobs on the ground (y = 0) under renderers that cast a shadow: oval to the object's
+/// footprint and heading, darkest in the middle, shrinking as the object rises. All of them go to the
+/// GPU in one instanced draw, on a quad whose shader fades it out towards a circle.
 /// </summary>
-public sealed class BlobShadows
+public sealed class BlobShadows : IDisposable
 {
-    private const float LiftMetres = 0.012f, FadeHeightMetres = 6f, Spread = 1.25f;
-    private static readonly float[] RingScale = [1f, 0.8f, 0.6f];
-    private const byte RingAlpha = 42;
+    private const float LiftMetres = 0.012f, FadeHeightMetres = 6f, Spread = 1.3f;
+
+    /// <summary>Opacity of a shadow's middle for an object on the ground.</summary>
+    public const byte CoreAlpha = 150;
 
     private readonly PrimitiveMeshes meshes;
-    private readonly LightingShader shader;
+    private readonly LightingShader shader = new(instanced: true);
+    private Matrix4x4[] matrices = new Matrix4x4[32];
 
-    public BlobShadows(PrimitiveMeshes meshes, LightingShader shader)
+    public BlobShadows(PrimitiveMeshes meshes)
     {
         this.meshes = meshes;
-        this.shader = shader;
     }
+
+    /// <summary>Shadows drawn in the last frame.</summary>
+    public int DrawnLastFrame { get; private set; }
 
     /// <summary>Draws the shadows of <paramref name="renderers"/>; call inside the 3D pass after the opaque objects.</summary>
     public void Draw(List<MeshRenderer> renderers)
     {
-        bool any = false;
+        int count = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
             if (!r.CastsShadow) continue;
             Vector3 p = r.Transform.Position;
+            if (p.Y < -0.5f || p.Y > FadeHeightMetres) continue;
             Vector3 s = r.Transform.LossyScale;
-            float height = p.Y;
-            if (height < -0.5f || height > FadeHeightMetres) continue;
-            if (!any)
-            {
-                // Shadows must not hide each other, so they test depth but do not write it.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                any = true;
-            }
-            float fade = 1f - Math.Clamp(height / FadeHeightMetres, 0f, 1f);
-            float yaw = Yaw(r.Transform.Rotation);
-            for (int k = 0; k < RingScale.Length; k++)
-            {
-                float sx = MathF.Abs(s.X) * Spread * RingScale[k], sz = MathF.Abs(s.Z) * Spread * RingScale[k];
-                var m = Matrix4x4.CreateScale(sx, 1f, sz) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, LiftMetres, p.Z);
-                shader.SetSurface(new Color((byte)0, (byte)0, (byte)0, (byte)(RingAlpha * fade)), isUnlit: true);
-                DrawMesh(meshes.Disc, shader.Material, Matrix4x4.Transpose(m));
-            }
+            // Higher objects cast smaller shadows, so the instance scale carries the fade.
+            float fade = 1f - Math.Clamp(p.Y / FadeHeightMetres, 0f, 1f) * 0.5f;
+            var m = Matrix4x4.CreateScale(MathF.Abs(s.X) * Spread * fade, 1f, MathF.Abs(s.Z) * Spread * fade)
+                * Matrix4x4.CreateRotationY(Yaw(r.Transform.Rotation))
+                * Matrix4x4.CreateTranslation(p.X, LiftMetres, p.Z);
+            if (count == matrices.Length) Array.Resize(ref matrices, count * 2);
+            matrices[count++] = Matrix4x4.Transpose(m);
         }
-        if (any)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-        }
+        DrawnLastFrame = count;
+        if (count == 0) return;
+        // Shadows must not hide each other, so they test depth but do not write it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        shader.SetSurface(new Color((byte)0, (byte)0, (byte)0, CoreAlpha), LightingShaderSource.Blob);
+        DrawMeshInstanced(meshes[CarPark.Platform.Rendering.Mesh.Quad], shader.Material, matrices, count);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     // The heading of the object's forward in the ground plane, so long objects cast long shadows.
@@ -66,4 +65,6 @@ public sealed class BlobShadows
         Vector3 f = Vector3.Transform(Vector3.UnitZ, q);
         return MathF.Atan2(f.X, f.Z);
     }
+
+    public void Dispose() => shader.Dispose();
 }

@@ -12,13 +12,16 @@ public static class LightingShaderSource
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragTexCoord = vertexTexCoord;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -30,12 +33,15 @@ public static class LightingShaderSource
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragTexCoord = vertexTexCoord;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
@@ -43,11 +49,15 @@ public static class LightingShaderSource
         }
         """;
 
+    /// <summary>Values of the "unlit" uniform: lit, unlit at full colour, or a blob shadow fading out from the middle of a quad.</summary>
+    public const int Lit = 0, Unlit = 1, Blob = 2;
+
     /// <summary>Fragment stage shared by both vertex stages.</summary>
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec2 fragTexCoord;
         uniform vec4 colDiffuse;
         uniform int unlit;
         uniform vec3 sunDir;
@@ -64,6 +74,13 @@ public static class LightingShaderSource
         void main()
         {
             if (unlit == 1) { finalColor = colDiffuse; return; }
+            if (unlit == 2)
+            {
+                float r = length(fragTexCoord - vec2(0.5)) * 2.0;
+                if (r >= 1.0) discard;
+                finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.35, 1.0, r)));
+                return;
+            }
             vec3 n = normalize(fragNormal);
             vec3 light = ambientColor + sunColor * max(dot(n, -sunDir), 0.0);
             for (int i = 0; i < lightCount; i++)

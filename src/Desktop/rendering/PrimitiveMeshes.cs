@@ -23,18 +23,13 @@ public sealed class PrimitiveMeshes : IDisposable
         meshes[(int)PrimitiveMesh.Cone] = GenMeshCone(0.5f, 1f, Slices);
         meshes[(int)PrimitiveMesh.Sphere] = GenMeshSphere(0.5f, SphereRings, Slices);
         meshes[(int)PrimitiveMesh.Quad] = GenMeshPlane(1f, 1f, 1, 1);
-        Disc = GenMeshPoly(Slices, 0.5f);
     }
 
     /// <summary>The mesh of <paramref name="shape"/>.</summary>
     public ref readonly Mesh this[PrimitiveMesh shape] => ref meshes[(int)shape];
 
-    /// <summary>A flat disc 1 m across in x-z facing up (blob shadows).</summary>
-    public Mesh Disc { get; }
-
     public void Dispose()
     {
         foreach (var m in meshes) UnloadMesh(m);
-        UnloadMesh(Disc);
     }
 }

@@ -29,7 +29,7 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        shadows = new BlobShadows(meshes, shader);
+        shadows = new BlobShadows(meshes);
     }
 
     /// <summary>Renderers drawn in the last frame.</summary>
@@ -56,7 +56,6 @@ public sealed class SceneRenderer : IDisposable
         RenderSettings render = world.Render;
         EngineCamera? camera = render.MainCamera;
         int width = GetScreenWidth(), height = GetScreenHeight();
-        ClearBackground(ColorConvert.ToRaylib(render.Skybox.Horizon));
         if (camera == null)
         {
             sky.Paint(render.Skybox, null, width, height);
@@ -118,6 +117,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        shadows.Dispose();
         shader.Dispose();
         meshes.Dispose();
     }

@@ -9,7 +9,8 @@ namespace CarPark.Desktop.Rendering;
 /// <summary>
 /// Paints the sky behind the scene in screen space: the sky material's horizon colour at the horizon,
 /// blending to its zenith colour straight up, a slightly darker haze below the horizon, and fixed stars
-/// when the material asks for them. Drawn before the 3D pass, so it writes no depth.
+/// when the material asks for them. It clears the frame (colour and depth) itself and paints only the
+/// part above the horizon, so the ground is not painted twice. Drawn before the 3D pass: it writes no depth.
 /// </summary>
 public sealed class SkyPainter
 {
@@ -33,7 +34,7 @@ public sealed class SkyPainter
         }
     }
 
-    /// <summary>Paints <paramref name="sky"/> for a camera at <paramref name="camera"/>, or a flat zenith colour with no camera.</summary>
+    /// <summary>Clears the frame and paints <paramref name="sky"/> for <paramref name="camera"/>, or a flat zenith colour with no camera.</summary>
     public void Paint(SkyMaterial sky, Camera3D? camera, int width, int height)
     {
         if (camera is not Camera3D cam)
@@ -49,8 +50,7 @@ public sealed class SkyPainter
         // Screen row of the horizon for a pinhole camera (rows grow downwards); roll is ignored.
         float horizonY = half + half * MathF.Tan(pitch) / tanHalf;
         int skyBottom = (int)Math.Clamp(MathF.Ceiling(horizonY), 0, height);
-        var haze = ColorConvert.ToRaylib(Scale(sky.Horizon, HazeDarkening));
-        if (skyBottom < height) DrawRectangle(0, skyBottom, width, height - skyBottom, haze);
+        ClearBackground(ColorConvert.ToRaylib(Scale(sky.Horizon, HazeDarkening)));
         for (int b = 0; b < Bands && skyBottom > 0; b++)
         {
             int y0 = skyBottom * b / Bands, y1 = skyBottom * (b + 1) / Bands;
