@@ -21,11 +21,14 @@ public sealed class RaylibAudio : IAudioDevice
     private readonly List<LoopVoice> loops = new();
     private readonly List<SoundClip> sweep = new();
     private readonly List<LoopVoice> kept = new();
+    private readonly DebugLog log;
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private float masterVolume = -1f;
     private long frame;
 
     public RaylibAudio(DebugLog log)
     {
+        this.log = log;
         InitAudioDevice();
         IsReady = IsAudioDeviceReady();
         log.Log(IsReady ? "Audio device ready" : "No audio device: the game plays silently");
@@ -71,7 +74,11 @@ public sealed class RaylibAudio : IAudioDevice
             LoopVoice? voice = null;
             for (int v = 0; v < loops.Count; v++)
                 if (loops[v].Source == s && loops[v].Clip == s.Clip) { voice = loops[v]; break; }
-            voice ??= new LoopVoice(s, s.Clip);
+            if (voice == null)
+            {
+                voice = new LoopVoice(s, s.Clip);
+                if (!voice.IsValid) Report(s.Clip);
+            }
             voice.Keep(Math.Clamp(s.Volume, 0f, 1f), Pitch(s.Pitch));
             kept.Add(voice);
         }
@@ -94,6 +101,7 @@ public sealed class RaylibAudio : IAudioDevice
             return entry.Sounds;
         }
         var sounds = new ClipSounds(clip);
+        if (!sounds.IsValid) Report(clip);
         clips[clip] = (sounds, now);
         return sounds;
     }
@@ -108,6 +116,13 @@ public sealed class RaylibAudio : IAudioDevice
             clips[clip].Sounds.Dispose();
             clips.Remove(clip);
         }
+    }
+
+    // Once per clip name: a broken sound would otherwise be reported every time it plays.
+    private void Report(SoundClip clip)
+    {
+        if (reported.Add(clip.Name))
+            log.LogError($"The audio device could not load the sound \"{clip.Name}\" ({clip.Samples.Length} samples at {clip.SampleRate} Hz); it stays silent", "RaylibAudio");
     }
 
     private static float Pitch(float p) => float.IsNaN(p) ? 1f : Math.Clamp(p, MinPitch, MaxPitch);
