@@ -53,7 +53,7 @@ public sealed class DesktopOptions
             (o, v) => o.Level = OptionValues.Int("--level", v, 1, LevelCount)),
         new("--frames", "N", "Run N frames, then exit.", (o, v) => o.Frames = OptionValues.Int("--frames", v, 1, int.MaxValue)),
         new("--screenshot", "PATH", "With --frames: write the last frame to PATH as a PNG image.",
-            (o, v) => o.Screenshot = OptionValues.Path("--screenshot", v)),
+            (o, v) => o.Screenshot = OptionValues.PngPath("--screenshot", v)),
         new("--windowed", null, "Start in a window (the default).", (o, _) => o.SetMode(WindowMode.Windowed, "--windowed")),
         new("--fullscreen", null, "Start covering the whole monitor (F11 or Alt+Enter toggles).",
             (o, _) => o.SetMode(WindowMode.Fullscreen, "--fullscreen")),

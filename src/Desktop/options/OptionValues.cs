@@ -26,6 +26,15 @@ public static class OptionValues
         throw new OptionException($"{option} needs a size such as 1280x720 (each side 1 to {MaxPixels} pixels), not \"{value}\".");
     }
 
+    /// <summary>A path that is not empty and ends in ".png".</summary>
+    public static string PngPath(string option, string? value)
+    {
+        string path = Path(option, value);
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new OptionException($"{option} writes a PNG image, so the path must end in .png, not \"{value}\".");
+        return path;
+    }
+
     /// <summary>A path that is not empty.</summary>
     public static string Path(string option, string? value)
     {
