@@ -1,6 +1,13 @@
+using CarPark.Bench.Render;
+
 namespace CarPark.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
+        Console.Error.WriteLine("usage: CarPark.Bench render [--msaa]");
+        return 2;
+    }
 }

@@ -6,7 +6,7 @@ namespace CarPark.Desktop.Boot;
 /// Preferences held in memory for the demonstration scene, which saves nothing. The game's own boot
 /// opens the database store in the data folder instead.
 /// </summary>
-internal sealed class TransientPreferenceStore : IPreferenceStore
+public sealed class TransientPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
