@@ -14,11 +14,17 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     {
         using var temp = new Settings.TempFolder();
         string shot = Path.Combine(temp.Path, "shots", "frame.png");
-        var run = DesktopExecutable.Run(TimeSpan.FromSeconds(90),
+        // A null sound sink lets the audio device open on a machine without a sound card, so the
+        // demonstration car's engine loop really goes through the device.
+        File.WriteAllText(Path.Combine(temp.Path, ".asoundrc"), "pcm.!default { type null }\n");
+        var run = DesktopExecutable.Run(TimeSpan.FromSeconds(90), new Dictionary<string, string> { ["HOME"] = temp.Path },
             "--data-dir", Path.Combine(temp.Path, "data"), "--frames", "60", "--screenshot", shot);
         output.WriteLine(run.Errors);
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("Stopped after 60 frames", File.ReadAllText(Path.Combine(temp.Path, "data", "carpark.log")));
+        string log = File.ReadAllText(Path.Combine(temp.Path, "data", "carpark.log"));
+        output.WriteLine(log);
+        Assert.Contains("Stopped after 60 frames", log);
+        Assert.DoesNotContain(" error: ", log);
 
         var image = PngImage.Read(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
