@@ -1,0 +1,155 @@
+namespace CarPark.Platform.AdNetworks;
+
+/// <summary>
+/// A partner-network banner view across the screen's width. It is on screen once it has loaded,
+/// has been shown (at a vertical offset or at an edge) and is not disposed; a show before the load
+/// ends takes effect when it does. The first time it is up after a load, the impression handler
+/// is called. A tap on it calls the clicked handler. After <see cref="Dispose"/> every call does
+/// nothing and no handler is called.
+/// </summary>
+public sealed class PartnerBannerView : ISimulatedAd, IBannerSurface
+{
+    private readonly PartnerNetwork network;
+    private PendingLoad? load;
+    private bool impressionLogged;
+
+    internal PartnerBannerView(PartnerNetwork network, string placementId, PartnerBannerSize size)
+    {
+        this.network = network;
+        PlacementId = placementId;
+        Size = size;
+    }
+
+    public string PlacementId { get; }
+
+    public PartnerBannerSize Size { get; }
+
+    /// <summary>The view's height in reference pixels: 50 or 250.</summary>
+    public int HeightUnits => Size == PartnerBannerSize.Rectangle250 ? 250 : 50;
+
+    public AdState State { get; private set; } = AdState.Created;
+
+    /// <summary>The object the view was registered with, or none.</summary>
+    public object? Owner { get; private set; }
+
+    /// <summary>True once a show was asked for.</summary>
+    public bool IsShown { get; private set; }
+
+    /// <summary>The offset of the last show at an offset, in reference pixels from the top; none after a show at an edge.</summary>
+    public double? ShownOffset { get; private set; }
+
+    /// <summary>The edge of the last show at an edge; none after a show at an offset.</summary>
+    public PartnerBannerPosition? ShownPosition { get; private set; }
+
+    public bool HasCreative { get; private set; }
+
+    public bool IsOnScreen => IsShown && HasCreative && State != AdState.Destroyed;
+
+    /// <summary>Called when a load succeeds.</summary>
+    public Action? OnLoaded { get; set; }
+
+    /// <summary>Called with the error text when a load fails.</summary>
+    public Action<string>? OnFailed { get; set; }
+
+    /// <summary>Called the first time the view is on screen after a load.</summary>
+    public Action? OnImpression { get; set; }
+
+    /// <summary>Called when the player taps the view.</summary>
+    public Action? OnClicked { get; set; }
+
+    AdNetworkKind IBannerSurface.Network => AdNetworkKind.Partner;
+
+    string IBannerSurface.Kind => Size == PartnerBannerSize.Rectangle250 ? "rectangle" : "banner";
+
+    string IBannerSurface.SizeText => $"{HeightUnits} high";
+
+    /// <summary>Makes <paramref name="owner"/> the object the view belongs to.</summary>
+    public void Register(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        network.Calls.Add("Banner.Register");
+        if (State != AdState.Destroyed) Owner = owner;
+    }
+
+    /// <summary>Starts loading; the outcome comes to the loaded or failed handler.</summary>
+    public void LoadAd()
+    {
+        network.Calls.Add("Banner.Load");
+        if (State == AdState.Destroyed) return;
+        load = network.StartLoad(PlacementId);
+        State = AdState.Loading;
+    }
+
+    /// <summary>Displays the view with its top <paramref name="offsetY"/> reference pixels below the screen's top.</summary>
+    public void Show(double offsetY)
+    {
+        network.Calls.Add("Banner.Show");
+        if (State == AdState.Destroyed || !double.IsFinite(offsetY)) return;
+        IsShown = true;
+        ShownOffset = offsetY;
+        ShownPosition = null;
+        CheckImpression();
+    }
+
+    /// <summary>Displays the view at the top or bottom edge of the screen.</summary>
+    public void Show(PartnerBannerPosition position)
+    {
+        if (!Enum.IsDefined(position))
+            throw new ArgumentOutOfRangeException(nameof(position), position, "Partner network: unknown banner position.");
+        network.Calls.Add("Banner.Show");
+        if (State == AdState.Destroyed) return;
+        IsShown = true;
+        ShownOffset = null;
+        ShownPosition = position;
+        CheckImpression();
+    }
+
+    /// <summary>Removes the view from the screen and releases it; later calls do nothing.</summary>
+    public void Dispose()
+    {
+        network.Calls.Add("Banner.Dispose");
+        if (State == AdState.Destroyed) return;
+        State = AdState.Destroyed;
+        load = null;
+        network.Overlay.Remove(this);
+        network.Forget(this);
+    }
+
+    void ISimulatedAd.AdvanceLoad(double seconds)
+    {
+        if (load is null || !load.Advance(seconds)) return;
+        var failure = network.FailureAtEnd(load);
+        load = null;
+        if (failure is null)
+        {
+            State = AdState.Loaded;
+            HasCreative = true;
+            impressionLogged = false;
+            Post(() => OnLoaded?.Invoke());
+            CheckImpression();
+        }
+        else
+        {
+            State = AdState.LoadFailed;
+            Post(() => OnFailed?.Invoke(failure));
+        }
+    }
+
+    PixelRect IBannerSurface.Place(AdOverlay overlay) => ShownPosition is { } edge
+        ? overlay.PlaceAcrossAtEdge(HeightUnits, edge == PartnerBannerPosition.Top)
+        : overlay.PlaceAcross(HeightUnits, (float)(ShownOffset ?? 0));
+
+    void IBannerSurface.Click() => Post(() => OnClicked?.Invoke());
+
+    private void CheckImpression()
+    {
+        if (impressionLogged || !IsOnScreen) return;
+        impressionLogged = true;
+        Post(() => OnImpression?.Invoke());
+    }
+
+    private void Post(Action handler) => network.MainThread.Post(() =>
+    {
+        if (State != AdState.Destroyed) handler();
+    });
+}
