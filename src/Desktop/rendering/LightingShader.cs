@@ -58,10 +58,14 @@ public sealed unsafe class LightingShader : IDisposable
     }
 
     /// <summary>Sets the colour and the lit or unlit look of the next draws.</summary>
-    public void SetSurface(Color color, bool isUnlit)
+    public void SetSurface(Color color, bool isUnlit) =>
+        SetSurface(color, isUnlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit);
+
+    /// <summary>Sets the colour and the look (<see cref="LightingShaderSource.Lit"/>, Unlit or Blob) of the next draws.</summary>
+    public void SetSurface(Color color, int look)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        int u = isUnlit ? 1 : 0;
+        int u = look;
         if (u == unlitNow) return;
         unlitNow = u;
         SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Int);
