@@ -2,14 +2,15 @@ using CarPark.Desktop.Audio;
 using CarPark.Desktop.Boot;
 using CarPark.Desktop.Hosting;
 using CarPark.Desktop.Options;
+using CarPark.Desktop.Platform;
 using CarPark.Desktop.Rendering;
 using CarPark.Platform.Settings;
 
 namespace CarPark.Desktop;
 
 /// <summary>
-/// The `carpark` executable: reads the options, opens the session (data folder, log, settings,
-/// preferences, world), boots the first scene and runs the frame loop in a window or headless.
+/// The `carpark` executable: reads the options, boots the game (or the demonstration scene) on the
+/// desktop platform and runs the frame loop in a window or headless.
 /// Exit codes: 0 done, 1 the game could not start or failed, 2 a bad command line.
 /// </summary>
 public static class Program
@@ -46,57 +47,55 @@ public static class Program
 
     private static int Run(DesktopOptions options)
     {
-        DesktopSession session;
+        var platform = new DesktopPlatform(DesktopBoot.InstallFolder, supportsTouch: !options.NoTouch);
+        BootedWorld booted;
         try
         {
-            session = DesktopSession.Open(options);
+            booted = DesktopBoot.Start(options, platform);
+        }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine($"{Name}: {e.Message}");
+            return 2;
         }
         catch (Exception e) when (e is DataFolderException or SettingsException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"{Name}: cannot start: {e.Message}");
             return 1;
         }
-        using (session)
+        using (booted)
         {
+            booted.Log.Log($"{Name} {Version} running {booted.Description} {(options.Headless ? "headless" : "in a window")}");
             try
             {
-                DemoBoot.Start(session.World, options);
-            }
-            catch (OptionException e)
-            {
-                Console.Error.WriteLine($"{Name}: {e.Message}");
-                return 2;
-            }
-            try
-            {
-                if (options.Headless) RunHeadless(session, options);
-                else RunWindowed(session, options);
+                if (options.Headless) RunHeadless(booted, platform, options);
+                else RunWindowed(booted, platform, options);
                 return 0;
             }
             catch (Exception e)
             {
-                // The session still closes below, so preferences written so far are saved.
-                session.Log.LogError($"{Name} stopped on an error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", Name);
+                // The boot is still disposed below, so everything written so far is saved.
+                booted.Log.LogError($"{Name} stopped on an error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", Name);
                 return 1;
             }
         }
     }
 
-    private static void RunHeadless(DesktopSession session, DesktopOptions options)
+    private static void RunHeadless(BootedWorld booted, DesktopPlatform platform, DesktopOptions options)
     {
         using var devices = new NullDevices();
-        var host = new DesktopHost(session.World, session.Platform, devices, devices, devices);
+        var host = new DesktopHost(booted.World, platform, devices, devices, devices, booted.Frame, booted.Ads);
         host.Run(options.Frames);
     }
 
-    private static void RunWindowed(DesktopSession session, DesktopOptions options)
+    private static void RunWindowed(BootedWorld booted, DesktopPlatform platform, DesktopOptions options)
     {
         using var window = new RaylibWindow(options.Width, options.Height, options.Mode == WindowMode.Fullscreen, options.Msaa);
-        using var renderer = new RaylibRenderDevice();
-        using var audio = new RaylibAudio(session.Log);
-        session.Log.Log($"Text font: {renderer.Fonts.Source}");
-        session.Platform.Rumble = RaylibInput.Rumble;
-        var host = new DesktopHost(session.World, session.Platform, window, renderer, audio);
+        using var renderer = new RaylibRenderDevice(booted.Ads);
+        using var audio = new RaylibAudio(booted.Log);
+        booted.Log.Log($"Text font: {renderer.Fonts.Source}");
+        platform.Rumble = RaylibInput.Rumble;
+        var host = new DesktopHost(booted.World, platform, window, renderer, audio, booted.Frame, booted.Ads);
         host.Run(options.Frames, options.Screenshot);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using CarPark.Desktop.Boot;
 using CarPark.Desktop.Demo;
 using CarPark.Desktop.Hosting;
 using CarPark.Desktop.Platform;
@@ -23,8 +22,8 @@ public static class RenderBench
     {
         bool msaa = args.Contains("--msaa");
         var log = new DebugLog();
-        var platform = new DesktopPlatform(log, AppContext.BaseDirectory, "com.carpark.game", supportsTouch: true);
-        var world = new World(new TransientPreferenceStore(), platform, log);
+        var platform = new DesktopPlatform(AppContext.BaseDirectory, supportsTouch: true) { Log = log };
+        var world = new World(new CarPark.Platform.Prefs.MemoryPreferenceStore(), platform, log);
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
         world.Scenes.LoadSceneNow(DemoScene.Name);
 

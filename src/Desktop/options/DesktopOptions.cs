@@ -42,6 +42,9 @@ public sealed class DesktopOptions
     /// <summary>4x multisampling (smoother edges, much slower without a graphics card).</summary>
     public bool Msaa { get; set; }
 
+    /// <summary>Show the renderer's demonstration scene instead of the game.</summary>
+    public bool Demo { get; set; }
+
     /// <summary>Every option, in the order the help text lists them.</summary>
     public static IReadOnlyList<OptionSpec> Specs { get; } =
     [
@@ -65,6 +68,7 @@ public sealed class DesktopOptions
         new("--headless", null, "Run without a window, sound or graphics (a fixed 1/60 s per frame).", (o, _) => o.Headless = true),
         new("--msaa", null, "Smooth edges with 4x multisampling (costs about 40% of the frame rate without a graphics card).",
             (o, _) => o.Msaa = true),
+        new("--demo", null, "Show the renderer's demonstration scene instead of the game.", (o, _) => o.Demo = true),
     ];
 
     /// <summary>Checks the options against each other.</summary>

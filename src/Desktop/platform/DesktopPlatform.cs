@@ -10,25 +10,27 @@ namespace CarPark.Desktop.Platform;
 /// </summary>
 public sealed class DesktopPlatform : IPlatform
 {
-    private readonly DebugLog log;
+    /// <summary>The identifier reported until the game's settings give one.</summary>
+    public const string DefaultApplicationIdentifier = "com.carpark.game";
+
     private readonly AddressGuard guard;
     private readonly IProcessLauncher launcher;
 
-    /// <param name="log">Where refused and failed openings are reported.</param>
     /// <param name="installFolder">The game's folder; only files in its docs/ subfolder may be opened.</param>
-    /// <param name="applicationIdentifier">The store identifier the game reports.</param>
     /// <param name="supportsTouch">False to report no touch support.</param>
     /// <param name="launcher">Starts the opener (the system's by default).</param>
-    public DesktopPlatform(DebugLog log, string installFolder, string applicationIdentifier, bool supportsTouch, IProcessLauncher? launcher = null)
+    public DesktopPlatform(string installFolder, bool supportsTouch, IProcessLauncher? launcher = null)
     {
-        this.log = log;
         guard = new AddressGuard(installFolder);
         this.launcher = launcher ?? new SystemOpener();
-        ApplicationIdentifier = applicationIdentifier;
         SupportsTouch = supportsTouch;
     }
 
-    public string ApplicationIdentifier { get; }
+    /// <summary>Where refused and failed openings are reported; the standard error stream until the game's log exists.</summary>
+    public DebugLog? Log { get; set; }
+
+    /// <summary>The store identifier the game reports: set from the settings once they are read.</summary>
+    public string ApplicationIdentifier { get; set; } = DefaultApplicationIdentifier;
 
     public bool SupportsTouch { get; }
 
@@ -48,18 +50,18 @@ public sealed class DesktopPlatform : IPlatform
     {
         if (!guard.TryResolve(address, out string target, out string refusal))
         {
-            log.LogError($"Refused to open \"{address}\": {refusal}.", "DesktopPlatform");
+            Error($"Refused to open \"{address}\": {refusal}.");
             return;
         }
         string program = SystemOpener.OpenerProgram;
         try
         {
             launcher.Launch(program, [target]);
-            log.Log($"Opened \"{target}\"");
+            if (Log != null) Log.Log($"Opened \"{target}\"");
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
-            log.LogError($"Could not open \"{target}\": {program} failed to start ({e.Message}).", "DesktopPlatform");
+            Error($"Could not open \"{target}\": {program} failed to start ({e.Message}).");
         }
     }
 
@@ -70,4 +72,10 @@ public sealed class DesktopPlatform : IPlatform
     }
 
     public void Quit() => QuitRequested = true;
+
+    private void Error(string text)
+    {
+        if (Log != null) Log.LogError(text, nameof(DesktopPlatform));
+        else Console.Error.WriteLine($"error: {text}");
+    }
 }

@@ -1,20 +1,29 @@
 using CarPark.Desktop.Canvas;
 using CarPark.Desktop.Hosting;
 using CarPark.Desktop.Text;
+using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
 using static Raylib_cs.Raylib;
 
 namespace CarPark.Desktop.Rendering;
 
-/// <summary>Draws each frame into the open window: the 3D scene, then the canvases; and takes screenshots.</summary>
+/// <summary>Draws each frame into the open window: the 3D scene, then the canvases, then the ads on top; and takes screenshots.</summary>
 public sealed class RaylibRenderDevice : IRenderDevice
 {
-    public RaylibRenderDevice()
+    private readonly AdOverlayRenderer adRenderer;
+
+    /// <param name="ads">The ad networks' overlay to draw over everything, if the game has one.</param>
+    public RaylibRenderDevice(AdOverlay? ads = null)
     {
         Scene = new SceneRenderer();
         Fonts = new Fonts();
         Canvas = new CanvasRenderer(Fonts);
+        adRenderer = new AdOverlayRenderer(Fonts);
+        Ads = ads;
     }
+
+    /// <summary>The overlay drawn last, or null.</summary>
+    public AdOverlay? Ads { get; }
 
     public SceneRenderer Scene { get; }
     public Fonts Fonts { get; }
@@ -25,6 +34,7 @@ public sealed class RaylibRenderDevice : IRenderDevice
         BeginDrawing();
         Scene.Draw(world);
         Canvas.Draw(world);
+        if (Ads != null) adRenderer.Draw(Ads);
         EndDrawing();
     }
 

@@ -15,9 +15,9 @@ public sealed class CommandLineTests
     public void EveryOptionIsReadInEitherSpelling()
     {
         var o = OptionParser.Parse(["--data-dir", "/tmp/d", "--level=7", "--frames", "60", "--screenshot=shot.PNG", "--fullscreen",
-            "--size", "800x600", "--no-touch", "--msaa"]);
+            "--size", "800x600", "--no-touch", "--msaa", "--demo"]);
         Assert.Equal(("/tmp/d", 7, 60, "shot.PNG", WindowMode.Fullscreen), (o.DataDir, o.Level, o.Frames, o.Screenshot, o.Mode));
-        Assert.Equal((800, 600, true, true), (o.Width, o.Height, o.NoTouch, o.Msaa));
+        Assert.Equal((800, 600, true, true, true), (o.Width, o.Height, o.NoTouch, o.Msaa, o.Demo));
         Assert.True(OptionParser.Parse(["--headless", "--frames", "5"]).Headless);
     }
 
@@ -68,7 +68,7 @@ public sealed class CommandLineTests
     {
         using var temp = new Settings.TempFolder();
         var run = DesktopExecutable.Run(TimeSpan.FromSeconds(30), new Dictionary<string, string> { ["DISPLAY"] = "" },
-            "--headless", "--frames", "90", "--data-dir", temp.Path);
+            "--headless", "--demo", "--frames", "90", "--data-dir", temp.Path);
         Assert.Equal(0, run.ExitCode);
         string log = File.ReadAllText(Path.Combine(temp.Path, "carpark.log"));
         Assert.Contains("Scene \"DesktopDemo\" loaded", log);

@@ -1,4 +1,3 @@
-using CarPark.Desktop.Boot;
 using CarPark.Desktop.Hosting;
 using CarPark.Desktop.Platform;
 using CarPark.Platform.Engine;
@@ -12,8 +11,8 @@ public sealed class DesktopHostTests
 
     private (World World, DesktopPlatform Platform, DesktopHost Host) Boot(bool touch = true)
     {
-        var platform = new DesktopPlatform(log, AppContext.BaseDirectory, "com.carpark.game", touch, new NoLauncher());
-        var world = new World(new TransientPreferenceStore(), platform, log);
+        var platform = new DesktopPlatform(AppContext.BaseDirectory, touch, new NoLauncher()) { Log = log };
+        var world = new World(new CarPark.Platform.Prefs.MemoryPreferenceStore(), platform, log);
         var devices = new NullDevices();
         return (world, platform, new DesktopHost(world, platform, devices, devices, devices));
     }

@@ -21,7 +21,7 @@ public sealed class DesktopPlatformTests : IDisposable
         File.WriteAllText(Path.Combine(install.Path, "secret.txt"), "not for the browser");
         File.CreateSymbolicLink(Path.Combine(docs, "link.html"), Path.Combine(install.Path, "secret.txt"));
         Directory.CreateSymbolicLink(Path.Combine(docs, "elsewhere"), install.Path);
-        platform = new DesktopPlatform(log, install.Path, "com.carpark.game", supportsTouch: true, launcher);
+        platform = new DesktopPlatform(install.Path, supportsTouch: true, launcher) { Log = log };
     }
 
     public void Dispose() => install.Dispose();
@@ -78,7 +78,7 @@ public sealed class DesktopPlatformTests : IDisposable
     [Fact]
     public void VibrationShakesTheCameraBrieflyAndRumbles()
     {
-        var world = new World(new CarPark.Desktop.Boot.TransientPreferenceStore(), platform, log);
+        var world = new World(new CarPark.Platform.Prefs.MemoryPreferenceStore(), platform, log);
         var camera = new GameObject("Camera", world).AddComponent<CarPark.Platform.Rendering.Camera>();
         float rumbled = 0;
         platform.Rumble = s => rumbled = s;
@@ -97,7 +97,7 @@ public sealed class DesktopPlatformTests : IDisposable
     [Fact]
     public void AShakenCameraThatStopsBeingMainIsLeftStill()
     {
-        var world = new World(new CarPark.Desktop.Boot.TransientPreferenceStore(), platform, log);
+        var world = new World(new CarPark.Platform.Prefs.MemoryPreferenceStore(), platform, log);
         var first = new GameObject("First", world).AddComponent<CarPark.Platform.Rendering.Camera>();
         platform.Vibrate();
         platform.Shake.Update(world, 1f / 60f);

@@ -9,7 +9,7 @@ namespace CarPark.Tests.Desktop;
 /// <summary>Which lights reach the shader: the first sun, and the eight nearest lamps with a reach.</summary>
 public sealed class LightPickerTests
 {
-    private readonly World world = new(new CarPark.Desktop.Boot.TransientPreferenceStore(), new HeadlessPlatform());
+    private readonly World world = new(new CarPark.Platform.Prefs.MemoryPreferenceStore(), new HeadlessPlatform());
 
     private Light Add(LightType type, Vector3 at, float range = 10f, float intensity = 1f, Vector3? euler = null)
     {

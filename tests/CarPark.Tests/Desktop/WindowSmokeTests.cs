@@ -18,7 +18,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         // demonstration car's engine loop really goes through the device.
         File.WriteAllText(Path.Combine(temp.Path, ".asoundrc"), "pcm.!default { type null }\n");
         var run = DesktopExecutable.Run(TimeSpan.FromSeconds(90), new Dictionary<string, string> { ["HOME"] = temp.Path },
-            "--data-dir", Path.Combine(temp.Path, "data"), "--frames", "60", "--screenshot", shot);
+            "--demo", "--data-dir", Path.Combine(temp.Path, "data"), "--frames", "60", "--screenshot", shot);
         output.WriteLine(run.Errors);
         Assert.Equal(0, run.ExitCode);
         string log = File.ReadAllText(Path.Combine(temp.Path, "data", "carpark.log"));

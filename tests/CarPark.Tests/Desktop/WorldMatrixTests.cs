@@ -11,7 +11,7 @@ public sealed class WorldMatrixTests
     [Fact]
     public void NestedTransformsMapPointsAsTheEngineDoes()
     {
-        var world = new World(new CarPark.Desktop.Boot.TransientPreferenceStore(), new HeadlessPlatform());
+        var world = new World(new CarPark.Platform.Prefs.MemoryPreferenceStore(), new HeadlessPlatform());
         var car = new GameObject("Car", world);
         car.Transform.Position = new Vector3(3f, 0f, -2f);
         car.Transform.EulerAngles = new Vector3(0f, 40f, 0f);
@@ -33,7 +33,7 @@ public sealed class WorldMatrixTests
     [Fact]
     public void RaylibGetsTheTransposedLayoutWithTheTranslationInTheLastColumn()
     {
-        var world = new World(new CarPark.Desktop.Boot.TransientPreferenceStore(), new HeadlessPlatform());
+        var world = new World(new CarPark.Platform.Prefs.MemoryPreferenceStore(), new HeadlessPlatform());
         var box = new GameObject("Box", world);
         box.Transform.Position = new Vector3(4f, 5f, 6f);
         Matrix4x4 m = WorldMatrix.ForRaylib(box.Transform);
