@@ -69,7 +69,7 @@ public static class RenderBench
             ratios.Add(f / b);
             Console.WriteLine($"round {round + 1}: renderer {Fps(f):0.0} fps, bare loop {Fps(b):0.0} fps, bare instanced {Fps(n):0.0} fps, renderer/bare {f / b:0.000}");
         }
-        Console.WriteLine($"scene: {world.Render.Renderers.Count} renderers, {world.Render.Lights.Count} lights; draw calls bare {bare.Calls(false)}, instanced {bare.Calls(true)}; msaa {(msaa ? "on" : "off")}");
+        Console.WriteLine($"scene: {world.Render.Renderers.Count} renderers ({renderer.Scene.DrawnLastFrame} drawn, {renderer.Scene.ShadowsLastFrame} shadows), {world.Render.Lights.Count} lights; draw calls bare {bare.Calls(false)}, instanced {bare.Calls(true)}; msaa {(msaa ? "on" : "off")}");
         Console.WriteLine($"median frame: renderer {Median(full):0.00} ms ({Fps(Median(full)):0.0} fps), bare {Median(plain):0.00} ms ({Fps(Median(plain)):0.0} fps), bare instanced {Median(instanced):0.00} ms ({Fps(Median(instanced)):0.0} fps)");
         Console.WriteLine($"median ratio renderer/bare: {Median(ratios):0.000} (target at most 1.1)");
         Console.WriteLine($"managed allocation: {allocated / (double)(Rounds * FramesPerRound):0.0} bytes per rendered frame");

@@ -60,7 +60,7 @@ public sealed class AdOverlayRenderer
         {
             var b = ToRect(button.Bounds);
             DrawRectangleRounded(b, 0.3f, 6, new Color(255, 255, 255, 230));
-            FitCentred(button.Text, b, b.Height * 0.42f, bold: true, color: new Color(20, 20, 28, 255));
+            FitCentred(button.Text, b, b.Height * 0.34f, bold: true, color: new Color(20, 20, 28, 255));
         }
     }
 

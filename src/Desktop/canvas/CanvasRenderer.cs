@@ -5,7 +5,10 @@ namespace CarPark.Desktop.Canvas;
 
 /// <summary>
 /// Draws the world's interface canvases over the 3D scene, in screen pixels. Needs an open window;
-/// call after the 3D pass, before EndDrawing.
+/// call after the 3D pass, before EndDrawing. The engine has no interface toolkit yet, so there are no
+/// canvases to draw: this is where they will be walked (images as plain or rounded rectangles, sprites
+/// as icons drawn in code, texts with <see cref="Fonts"/>, outlines, scroll-view clipping with
+/// BeginScissorMode) once the toolkit's canvases and rect transforms exist.
 /// </summary>
 public sealed class CanvasRenderer
 {

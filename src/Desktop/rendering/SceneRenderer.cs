@@ -35,6 +35,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Blob shadows drawn in the last frame.</summary>
+    public int ShadowsLastFrame => shadows.DrawnLastFrame;
+
     /// <summary>The raylib camera for <paramref name="camera"/>: at its position plus shake, looking along its forward.</summary>
     public static Camera3D ToRaylib(EngineCamera camera)
     {
