@@ -6,8 +6,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "ui") return UiBench.Run();
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
-        Console.Error.WriteLine("usage: CarPark.Bench render [--msaa]");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | render [--msaa]");
         return 2;
     }
 }

@@ -16,6 +16,7 @@ public sealed partial class World
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Behaviour> frameList = new();
     private float fixedAccumulator;
+    private readonly Action<Exception> drainError;
 
     public World(IPreferenceStore prefs, IPlatform platform, DebugLog? log = null)
     {
@@ -27,6 +28,7 @@ public sealed partial class World
         Invokes = new DelayedCalls(this);
         Routines = new Routines(this);
         Physics = new PhysicsWorld(this);
+        drainError = ex => ReportException(ex, "main-thread queue", "work handed to the main thread");
         current = this;
     }
 
@@ -74,7 +76,7 @@ public sealed partial class World
         Time.UnscaledTime += dt;
         Time.Time += scaled;
 
-        MainThread.Drain();
+        MainThread.Drain(drainError);
         RunStarts();
         RunFixedSteps(scaled);
 
