@@ -10,7 +10,8 @@ namespace CarPark.Desktop.Demo;
 /// A small scene that shows what the desktop renderer does: a ground with parking lines, boxes,
 /// cylinders, cones and spheres in several colours, a car built from primitives with its engine
 /// running and a headlight beam (a spot light), two lamp posts (point lights), a low sun (a
-/// directional light), a dusk sky and a camera. The window smoke test and the render benchmark use it.
+/// directional light), a dusk sky and a camera, with an interface canvas on top (<see cref="DemoInterface"/>).
+/// The window smoke test and the render benchmark use it.
 /// </summary>
 public static class DemoScene
 {
@@ -58,6 +59,8 @@ public static class DemoScene
         camera.Transform.Position = CameraPosition;
         camera.Transform.LookAt(CameraTarget);
         camera.AddComponent<Camera>().FieldOfView = FieldOfView;
+
+        DemoInterface.Build(world);
     }
 
     private static void BuildCar(World world)

@@ -47,12 +47,40 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(max - min > 120, $"luminance spans only {min:0}..{max:0}");
 
         // The ground has one colour everywhere, so a brighter patch of it can only be a lamp's light.
-        double plain = Patch(image, new Vector3(8f, 0f, -1f));
+        double plain = Patch(image, new Vector3(2.5f, 0f, -3.5f));
         double warm = Patch(image, DemoScene.WarmLamp with { Y = 0f });
         double cool = Patch(image, DemoScene.CoolLamp with { Y = 0f });
         output.WriteLine($"ground luminance: away from lamps {plain:0.0}, under the warm lamp {warm:0.0}, under the cool lamp {cool:0.0}");
         Assert.True(warm > plain + 20, $"no pool of light under the warm lamp ({warm:0.0} against {plain:0.0})");
         Assert.True(cool > plain + 12, $"no pool of light under the cool lamp ({cool:0.0} against {plain:0.0})");
+
+        // The interface canvas is drawn over the scene: its heading is yellow in the title panel, top left.
+        int heading = 0;
+        for (int y = 30; y < 80; y++)
+            for (int x = 30; x < 240; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (r > 220 && g > 180 && b < 120) heading++;
+            }
+        output.WriteLine($"{heading} heading pixels");
+        Assert.True(heading > 500, $"the interface's heading is missing ({heading} yellow pixels in the title panel)");
+
+        // The level list is scrolled so that its open (yellow) levels lie above its viewport, whose top edge is
+        // 396 pixels down: cut to the viewport, none of them shows above it, and one shows just inside.
+        Assert.Equal(0, CountLevelYellow(image, 300, 392));
+        Assert.True(CountLevelYellow(image, 397, 412) > 300, "the open level cut by the viewport is missing");
+    }
+
+    private static int CountLevelYellow(PngImage image, int top, int bottom)
+    {
+        int n = 0;
+        for (int y = top; y < bottom; y++)
+            for (int x = 40; x < 270; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (r > 225 && g is > 170 and < 215 && b < 90) n++;
+            }
+        return n;
     }
 
     // Mean luminance of a 9x9 patch around where the demonstration camera sees a world point.
