@@ -1,7 +1,7 @@
 namespace CarPark.Desktop.Options;
 
 /// <summary>
-/// What the command line asked for. To add an option, add a property here and a row to <see cref="Specs"/>;
+/// What the command line asked for. To add an option, add a property here and a row to <see cref="Definitions"/>;
 /// checks that involve several options go in <see cref="Validate"/>.
 /// </summary>
 public sealed class DesktopOptions
@@ -46,7 +46,7 @@ public sealed class DesktopOptions
     public bool Demo { get; set; }
 
     /// <summary>Every option, in the order the help text lists them.</summary>
-    public static IReadOnlyList<OptionSpec> Specs { get; } =
+    public static IReadOnlyList<OptionDefinition> Definitions { get; } =
     [
         new("--help", null, "Show this help and exit.", (o, _) => o.Help = true),
         new("--version", null, "Show the version and exit.", (o, _) => o.Version = true),

@@ -48,7 +48,7 @@ public sealed class CommandLineTests
     public void HelpListsEveryOptionAndSkipsTheChecks()
     {
         string help = OptionParser.HelpText("carpark");
-        foreach (var spec in DesktopOptions.Specs) Assert.Contains(spec.TakesValue ? $"{spec.Name} {spec.ValueName}" : spec.Name, help);
+        foreach (var definition in DesktopOptions.Definitions) Assert.Contains(definition.TakesValue ? $"{definition.Name} {definition.ValueName}" : definition.Name, help);
         Assert.True(OptionParser.Parse(["--help", "--screenshot", "x.png"]).Help);
     }
 

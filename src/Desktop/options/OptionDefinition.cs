@@ -5,7 +5,7 @@ namespace CarPark.Desktop.Options;
 /// switch), one line of help, and what it does to the options. <see cref="Apply"/> receives the value
 /// (null for a switch) and throws <see cref="OptionException"/> for a bad one.
 /// </summary>
-public sealed record OptionSpec(string Name, string? ValueName, string Help, Action<DesktopOptions, string?> Apply)
+public sealed record OptionDefinition(string Name, string? ValueName, string Help, Action<DesktopOptions, string?> Apply)
 {
     /// <summary>True when the option takes a value.</summary>
     public bool TakesValue => ValueName != null;
