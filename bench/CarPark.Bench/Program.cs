@@ -7,8 +7,13 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "ui") return UiBench.Run();
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            PhysicsBench.Run();
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
-        Console.Error.WriteLine("usage: CarPark.Bench ui | render [--msaa]");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | render [--msaa]");
         return 2;
     }
 }
