@@ -47,6 +47,6 @@ public sealed class carrotation : Behaviour
     protected override void OnAfterFrame()
     {
         ORBIT();
-        Transform.RotateAround(Transform.Position, Vector3.UnitY, -orbitX);
+        Transform.RotateAround(Transform.Position, WorldAxes.Up, -orbitX);
     }
 }
