@@ -4,7 +4,7 @@ namespace CarPark.Desktop.Canvas;
 public enum Icon
 {
     None, Play, Pause, SoundOn, SoundOff, VibrateOn, VibrateOff, Lock, Unlock, Steer, Home, Restart,
-    ArrowRight, ArrowLeft, ArrowUp, ArrowDown, Close, Settings, Star, Check, Video, Gas, Brake, Tilt, Skip, Help,
+    ArrowRight, ArrowLeft, ArrowUp, ArrowDown, Close, Settings, Star, Check, Video, Gas, Brake, Tilt, Skip, Help, Stick, Touch,
 }
 
 /// <summary>Resolves sprite names (case does not matter) to icons; an unknown name is <see cref="Icon.None"/>.</summary>
@@ -35,7 +35,9 @@ public static class IconNames
         "video" or "rewarded" or "watchad" or "ad" => Icon.Video,
         "gas" or "accelerator" or "throttle" or "pedal" => Icon.Gas,
         "brake" => Icon.Brake,
-        "tilt" or "accelerometer" or "accelometer" => Icon.Tilt,
+        "tilt" or "accelo" or "accelerometer" or "accelometer" => Icon.Tilt,
+        "stick" or "joystick" => Icon.Stick,
+        "touch" or "tap" or "buttons" => Icon.Touch,
         "skip" => Icon.Skip,
         "help" or "question" or "info" => Icon.Help,
         _ => Icon.None,

@@ -60,6 +60,13 @@ public sealed class IconPainter
                 DrawRectanglePro(new Rectangle(P(0.5f, 0.5f), side * 0.36f, side * 0.7f), new Vector2(side * 0.18f, side * 0.35f), 25f, color);
                 break;
             case Icon.Skip: Tri(0.14f, 0.2f, 0.14f, 0.8f, 0.5f, 0.5f); Tri(0.5f, 0.2f, 0.5f, 0.8f, 0.86f, 0.5f); break;
+            case Icon.Stick: Ring(0.5f, 0.5f, 0.36f, 0.44f); DrawCircleV(P(0.5f, 0.5f), 0.2f * side, color); break;
+            case Icon.Touch:
+                DrawCircleV(P(0.5f, 0.5f), 0.13f * side, color);
+                Ring(0.5f, 0.5f, 0.22f, 0.28f);
+                Arc(0.5f, 0.5f, 0.36f, 0.42f, 200f, 340f);
+                Arc(0.5f, 0.5f, 0.36f, 0.42f, 20f, 160f);
+                break;
             case Icon.Help:
                 Ring(0.5f, 0.5f, 0.36f, 0.44f);
                 var size = fonts.Measure("?", side * 0.56f, isBold: true);

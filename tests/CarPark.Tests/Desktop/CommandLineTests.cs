@@ -56,11 +56,27 @@ public sealed class CommandLineTests
     [InlineData(2, "Unknown option \"--nope\"", "--nope")]
     [InlineData(2, "--size needs a size", "--size", "wide")]
     [InlineData(0, "carpark 0.1.0", "--version")]
+    [InlineData(2, "--level 3 cannot be used with --demo", "--headless", "--demo", "--level", "3")]
     public void TheExecutableExitsWithTheRightCode(int exitCode, string printed, params string[] args)
     {
         var run = DesktopExecutable.Run(TimeSpan.FromSeconds(30), args);
         Assert.Equal(exitCode, run.ExitCode);
         Assert.Contains(printed, run.Output + run.Errors);
+    }
+
+    [Fact]
+    public void AHeadlessGameStartsOnTheAskedLevelAndKeepsWhatItWrote()
+    {
+        using var temp = new Settings.TempFolder();
+        var run = DesktopExecutable.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string> { ["DISPLAY"] = "" },
+            "--headless", "--frames", "60", "--level", "2", "--data-dir", temp.Path);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        string log = File.ReadAllText(Path.Combine(temp.Path, "carpark.log"));
+        Assert.Contains("Scene \"Environment\" loaded", log);
+        Assert.Contains("Stopped after 60 frames", log);
+        // The session was closed properly, so the level it was started on is in the preference database.
+        using var prefs = new CarPark.Platform.Prefs.SqlitePreferenceStore(Path.Combine(temp.Path, "prefs.db"), new CarPark.Platform.Engine.DebugLog());
+        Assert.Equal(2, prefs.GetInt("LevelSelected"));
     }
 
     [Fact]

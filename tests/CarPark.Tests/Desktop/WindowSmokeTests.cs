@@ -71,6 +71,26 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(CountLevelYellow(image, 397, 412) > 300, "the open level cut by the viewport is missing");
     }
 
+    [NeedsDisplayFact]
+    public void TheGameRunsInAWindow()
+    {
+        using var temp = new Settings.TempFolder();
+        string shot = Path.Combine(temp.Path, "game.png");
+        var run = DesktopExecutable.Run(TimeSpan.FromSeconds(90), "--data-dir", Path.Combine(temp.Path, "data"), "--frames", "60", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        string log = File.ReadAllText(Path.Combine(temp.Path, "data", "carpark.log"));
+        Assert.Contains("running the game in a window", log);
+        var image = PngImage.Read(shot);
+        var colours = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 4)
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                var (r, g, b, _) = image[x, y];
+                colours.Add(r << 16 | g << 8 | b);
+            }
+        Assert.True(colours.Count > 100, $"only {colours.Count} distinct colours in the game's first second");
+    }
+
     private static int CountLevelYellow(PngImage image, int top, int bottom)
     {
         int n = 0;
