@@ -63,6 +63,12 @@ public static class Program
             Console.Error.WriteLine($"{Name}: cannot start: {e.Message}");
             return 1;
         }
+        catch (Exception e)
+        {
+            // Anything else the boot met (a broken level file, a scene that fails to build) ends the start as clearly.
+            Console.Error.WriteLine($"{Name}: cannot start: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
         using (booted)
         {
             booted.Log.Log($"{Name} {Version} running {booted.Description} {(options.Headless ? "headless" : "in a window")}");
