@@ -2,23 +2,20 @@ namespace CarPark.Bench;
 
 public static class Program
 {
-    /// <summary>Runs the benchmarks named on the command line ("prefs", "autopilot"), or all of them.</summary>
     public static int Main(string[] args)
     {
-        var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+        if (args.Length > 0 && args[0] == "ui") return UiBench.Run();
+        if (args.Length > 0 && args[0] == "physics")
         {
-            ["prefs"] = PrefsBench.Run,
-            ["autopilot"] = AutopilotBench.Run,
-        };
-        foreach (var name in args.Where(a => !benches.ContainsKey(a)))
-        {
-            Console.Error.WriteLine($"No benchmark named \"{name}\"; there are: {string.Join(", ", benches.Keys)}.");
-            return 2;
+            PhysicsBench.Run();
+            return 0;
         }
-        foreach (var (name, run) in benches)
+        if (args.Length > 0 && args[0] == "autopilot")
         {
-            if (args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase)) run();
+            AutopilotBench.Run();
+            return 0;
         }
-        return 0;
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot");
+        return 2;
     }
 }

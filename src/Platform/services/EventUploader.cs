@@ -1,0 +1,141 @@
+using System.Net.Http.Headers;
+using System.Text;
+using CarPark.Platform.Engine;
+
+namespace CarPark.Platform.Services;
+
+/// <summary>
+/// Sends the upload queue to the collector on a worker task: batches of JSON by POST, removed from
+/// the queue once the collector answers 2xx. Any other outcome keeps the batch and retries after an
+/// exponentially growing wait, which a flush request cuts short.
+/// </summary>
+internal sealed class EventUploader
+{
+    private readonly Uri collector;
+    private readonly UploadQueue queue;
+    private readonly AnalyticsOptions options;
+    private readonly DebugLog log;
+    private readonly Func<bool> collectionEnabled;
+    private readonly Action progress;
+    private readonly HttpClient http = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private readonly SemaphoreSlim signal = new(0);
+    private readonly CancellationTokenSource stop = new();
+    private volatile bool urgent;
+    private Task loop = Task.CompletedTask;
+
+    public EventUploader(Uri collector, UploadQueue queue, AnalyticsOptions options, DebugLog log,
+        Func<bool> collectionEnabled, Action progress)
+    {
+        this.collector = collector;
+        this.queue = queue;
+        this.options = options;
+        this.log = log;
+        this.collectionEnabled = collectionEnabled;
+        this.progress = progress;
+    }
+
+    /// <summary>True while the last attempt failed and the queue waits for a retry.</summary>
+    public bool Failing { get; private set; }
+
+    public void Start() => loop = Task.Run(RunAsync);
+
+    /// <summary>New events are queued: send them after the batch delay.</summary>
+    public void Notify()
+    {
+        if (signal.CurrentCount == 0) signal.Release();
+    }
+
+    /// <summary>Send now, skipping the batch delay and any retry wait.</summary>
+    public void SendNow()
+    {
+        urgent = true;
+        Notify();
+    }
+
+    public async Task StopAsync()
+    {
+        stop.Cancel();
+        try { await loop.ConfigureAwait(false); }
+        catch (OperationCanceledException) { }
+        http.Dispose();
+        stop.Dispose();
+    }
+
+    private async Task RunAsync()
+    {
+        var token = stop.Token;
+        var retryDelay = options.RetryInitialDelay;
+        while (!token.IsCancellationRequested)
+        {
+            await signal.WaitAsync(token).ConfigureAwait(false);
+            if (!urgent && options.BatchDelay > TimeSpan.Zero) await Task.Delay(options.BatchDelay, token).ConfigureAwait(false);
+            urgent = false;
+
+            while (!token.IsCancellationRequested && collectionEnabled())
+            {
+                var (lastSeq, lines) = queue.Peek(options.BatchSize);
+                if (lines.Count == 0) break;
+                var error = await SendAsync(lines, token).ConfigureAwait(false);
+                if (error == null)
+                {
+                    try { queue.RemoveThrough(lastSeq); }
+                    catch (IOException e) { log.Log($"Analytics upload queue could not be rewritten after an upload: {e.Message}"); }
+                    if (Failing) log.Log($"Analytics upload to {AddressText.Describe(collector)} works again.");
+                    Failing = false;
+                    retryDelay = options.RetryInitialDelay;
+                    progress();
+                    continue;
+                }
+                Failing = true;
+                log.Log($"Analytics upload to {AddressText.Describe(collector)} failed ({error}); " +
+                        $"{queue.Count} events kept, next try in {retryDelay.TotalSeconds:0.###} s.");
+                progress();
+                await WaitForRetryAsync(retryDelay, token).ConfigureAwait(false);
+                retryDelay = TimeSpan.FromTicks(Math.Min(retryDelay.Ticks * 2, options.RetryMaxDelay.Ticks));
+            }
+        }
+    }
+
+    private async Task WaitForRetryAsync(TimeSpan delay, CancellationToken token)
+    {
+        long until = Environment.TickCount64 + (long)delay.TotalMilliseconds;
+        while (!urgent)
+        {
+            long remaining = until - Environment.TickCount64;
+            if (remaining <= 0) return;
+            // New events wake the signal too; only a flush request ends the wait early.
+            await signal.WaitAsync(TimeSpan.FromMilliseconds(remaining), token).ConfigureAwait(false);
+        }
+        urgent = false;
+    }
+
+    /// <summary>Null when the collector took the batch, else what went wrong.</summary>
+    private async Task<string?> SendAsync(IReadOnlyList<string> lines, CancellationToken token)
+    {
+        var body = new StringBuilder("{\"events\":[");
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (i > 0) body.Append(',');
+            body.Append(lines[i]);
+        }
+        body.Append("]}");
+
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token);
+        timeout.CancelAfter(options.UploadTimeout);
+        try
+        {
+            using var content = new StringContent(body.ToString(), Encoding.UTF8);
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+            using var response = await http.PostAsync(collector, content, timeout.Token).ConfigureAwait(false);
+            return response.IsSuccessStatusCode ? null : $"HTTP {(int)response.StatusCode}";
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        {
+            return $"no answer within {options.UploadTimeout.TotalSeconds:0.###} s";
+        }
+        catch (HttpRequestException e)
+        {
+            return e.Message;
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using CarPark.Platform.Engine;
+using CarPark.Platform.Services;
+using static CarPark.Tests.Services.AnalyticsTestKit;
+
+namespace CarPark.Tests.Services;
+
+public sealed class AnalyticsUploadTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    private readonly DebugLog log = new();
+
+    [Fact]
+    public async Task EventsReachTheCollectorAsJsonBatches()
+    {
+        using var tmp = new TempFolder();
+        await using var collector = TestHttpServer.Start(Accept);
+        await using var analytics = new AnalyticsService(Options(tmp.Path, collector.Url("/collect?key=abc")), log);
+
+        analytics.LogEvent("MainMenu");
+        analytics.LogEvent("LevelStarted1");
+        analytics.LogEvent("LevelCompleted1", "time", "42.5");
+
+        Assert.True(analytics.Flush(Patience));
+        Assert.Equal(["MainMenu", "LevelStarted1", "LevelCompleted1"], ReceivedNames(collector.Requests));
+        var request = collector.Requests.First();
+        Assert.Equal("POST", request.Method);
+        Assert.Equal("/collect?key=abc", request.Path);
+        Assert.StartsWith("application/json", request.Headers["Content-Type"]);
+        Assert.Equal(0, analytics.PendingUploads);
+        Assert.False(File.Exists(tmp.File("upload-queue.jsonl")));
+    }
+
+    [Fact]
+    public async Task EventsLoggedWhileTheCollectorIsDownArriveWhenItReturns()
+    {
+        using var tmp = new TempFolder();
+        int port = TestHttpServer.FreePort();
+        await using var analytics = new AnalyticsService(Options(tmp.Path, $"http://127.0.0.1:{port}/collect"), log);
+
+        analytics.LogEvent("MainMenu");
+        analytics.LogEvent("Setting");
+        Assert.False(analytics.Flush(TimeSpan.FromMilliseconds(100)));
+        Assert.True(Eventually(() => log.Lines.Any(l => l.StartsWith("Analytics upload to http://127.0.0.1:") && l.Contains("failed"))));
+        Assert.Equal(2, analytics.PendingUploads);
+
+        await using var collector = TestHttpServer.Start(Accept, port);
+        Assert.True(analytics.Flush(Patience));
+        Assert.Equal(["MainMenu", "Setting"], ReceivedNames(collector.Requests));
+        Assert.Contains(log.Lines, l => l.EndsWith("works again."));
+    }
+
+    [Fact]
+    public async Task ARejectingCollectorKeepsTheEventsQueued()
+    {
+        using var tmp = new TempFolder();
+        await using var collector = TestHttpServer.Start(_ => TestHttpServer.Response(503));
+        await using var analytics = new AnalyticsService(Options(tmp.Path, collector.Url("/collect")), log);
+
+        analytics.LogEvent("GameOver");
+
+        Assert.False(analytics.Flush(TimeSpan.FromMilliseconds(100)));
+        Assert.True(Eventually(() => collector.Requests.Count >= 2));   // retried
+        Assert.Equal(1, analytics.PendingUploads);
+        Assert.Contains(log.Lines, l => l.Contains("failed (HTTP 503)"));
+    }
+
+    [Fact]
+    public async Task TheQueueSurvivesARestartAndSkipsALineCutShortByACrash()
+    {
+        using var tmp = new TempFolder();
+        int port = TestHttpServer.FreePort();
+        var options = Options(tmp.Path, $"http://127.0.0.1:{port}/collect");
+        await using (var first = new AnalyticsService(options, log))
+        {
+            first.LogEvent("LevelStarted3");
+            first.LogEvent("GameOver");
+        }
+        Assert.Equal(2, ReadLines(tmp.File("upload-queue.jsonl")).Count);
+        await File.AppendAllTextAsync(tmp.File("upload-queue.jsonl"), "{\"name\":\"Lev");
+
+        await using var collector = TestHttpServer.Start(Accept, port);
+        await using var second = new AnalyticsService(options, log);
+        Assert.True(second.Flush(Patience));
+
+        Assert.Equal(["LevelStarted3", "GameOver"], ReceivedNames(collector.Requests));
+        Assert.Contains(log.Lines, l => l.Contains("upload-queue.jsonl: line 3 is not a JSON object"));
+    }
+
+    [Fact]
+    public async Task AFullQueueDropsTheOldestAndSaysSo()
+    {
+        using var tmp = new TempFolder();
+        int port = TestHttpServer.FreePort();
+        var options = Options(tmp.Path, $"http://127.0.0.1:{port}/collect", queueLimit: 3);
+        var analytics = new AnalyticsService(options, log);
+        for (int level = 1; level <= 5; level++) analytics.LogEvent($"LevelStarted{level}");
+        await analytics.DisposeAsync();
+        Assert.Equal(3, analytics.PendingUploads);
+        var dropped = log.Lines.Where(l => l.StartsWith("Analytics upload queue is full (3 events)"))
+            .Sum(l => int.Parse(l.Split("dropped the ")[1].Split(' ')[0]));
+        Assert.Equal(2, dropped);
+        Assert.Equal(5, LogLines(tmp.Path).Count);   // the local log keeps them all
+
+        await using var collector = TestHttpServer.Start(Accept, port);
+        await using var again = new AnalyticsService(options, log);
+        Assert.True(again.Flush(Patience));
+        Assert.Equal(["LevelStarted3", "LevelStarted4", "LevelStarted5"], ReceivedNames(collector.Requests));
+    }
+}

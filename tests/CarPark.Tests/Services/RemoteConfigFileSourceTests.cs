@@ -1,0 +1,39 @@
+using CarPark.Platform.Engine;
+using CarPark.Platform.Services;
+
+namespace CarPark.Tests.Services;
+
+public sealed class RemoteConfigFileSourceTests
+{
+    [Fact]
+    public async Task AFileServesOfflinePlayByPathOrFileUri()
+    {
+        using var tmp = new TempFolder();
+        var path = tmp.File("remote.json");
+        // With a byte order mark, as some editors save it.
+        await File.WriteAllTextAsync(path, """{"complete_Interital":"false"}""", new System.Text.UTF8Encoding(true));
+
+        foreach (var address in new[] { path, new Uri(path).AbsoluteUri })
+        {
+            using var client = new RemoteConfigService(new RemoteConfigOptions { Address = address }, new DebugLog());
+            await client.FetchAsync(TimeSpan.Zero);
+            Assert.Equal(LastFetchStatus.Success, client.Info.LastFetchStatus);
+            client.ActivateFetched();
+            Assert.Equal("false", client.GetValue("complete_Interital"));
+        }
+    }
+
+    [Theory]
+    [InlineData("ftp://example.invalid/config.json")]
+    [InlineData("mailto:someone@example.invalid")]
+    public async Task AnAddressOfAnotherKindIsUnusableAndFetchingFromItIsAnError(string address)
+    {
+        var options = new RemoteConfigOptions { Address = address };
+        Assert.Contains("neither http, https nor file", options.Problem());
+
+        using var client = new RemoteConfigService(options, new DebugLog());
+        await client.FetchAsync(TimeSpan.Zero);
+        Assert.Equal(FetchFailureReason.Error, client.Info.LastFetchFailureReason);
+        Assert.Contains("neither http, https nor file", client.Info.Detail);
+    }
+}
