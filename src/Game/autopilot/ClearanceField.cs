@@ -3,9 +3,8 @@ using CarPark.Game.Levels;
 namespace CarPark.Game.Autopilot;
 
 /// <summary>
-/// Everything the car must keep clear of in one level: every obstacle (also those hidden at the start, since a
-/// trigger may show them under the car, and those that give way when touched), every door panel, and the lot's
-/// perimeter walls, which stand just outside its edges. Answers how far a footprint is from all of them.
+/// Everything the car must keep clear of in one level: the <see cref="SolidGround"/> and the lot's perimeter
+/// walls, which stand just outside its edges. Answers how far a footprint is from all of them.
 /// </summary>
 internal sealed class ClearanceField
 {
@@ -18,9 +17,7 @@ internal sealed class ClearanceField
         Car = car;
         halfX = level.Lot.HalfWidth;
         halfZ = level.Lot.HalfLength;
-        boxes = level.Obstacles.Select(o => Box.Of(o.Footprint))
-            .Concat(level.Doors.Select(d => Box.Of(d.Door.Area)))
-            .ToArray();
+        boxes = SolidGround.Of(level).Select(s => Box.Of(s.Area)).ToArray();
         grid = new PointClearanceGrid(halfX, halfZ, PointClearance);
     }
 

@@ -6,8 +6,8 @@ namespace CarPark.Game.Autopilot;
 
 /// <summary>
 /// Finds a drivable route for the car from a level's start marker into its goal bay, forwards and backwards,
-/// keeping a safety margin from every obstacle (also those hidden at the start and those that give way), every
-/// door and the lot's perimeter walls, and never turning tighter than the car can. Deterministic: the same level
+/// keeping a safety margin from every obstacle (also those that give way, and hidden ones that a trigger can show),
+/// every door and the lot's perimeter walls, and never turning tighter than the car can. Deterministic: the same level
 /// and settings give the same route.
 /// </summary>
 public sealed class RoutePlanner

@@ -18,9 +18,7 @@ internal sealed record AutopilotRun(int? WinStep, int Steps, bool Finished, int 
     {
         var world = new LevelWorld(level, startNudge: startNudge);
         var follower = new RouteFollower(route, world.Spec);
-        var solid = level.Obstacles.Select(o => (Name: $"{o.Kind} at ({o.Footprint.X}, {o.Footprint.Z})", Rect: new OrientedRect(o.Footprint)))
-            .Concat(level.Doors.Select(d => (Name: "door", Rect: new OrientedRect(d.Door.Area))))
-            .ToArray();
+        var solid = SolidGround.Of(level).Select(s => (s.Name, Rect: new OrientedRect(s.Area))).ToArray();
         var pad = new OrientedRect(level.Goal.Pad);
         int? win = null;
         string? touch = null;

@@ -38,6 +38,18 @@ internal static class FixtureLevels
         }
         """);
 
+    /// <summary>A wall right across the lot that is hidden at the start and that no trigger ever shows.</summary>
+    public static LevelDefinition NeverShownWall => Parse("level-95.json", """
+        {
+          "name": "A wall that never appears",
+          "lot": { "width": 30, "length": 40 },
+          "night": false,
+          "start": { "x": 0, "z": -12, "yaw": 0, "reverse": false },
+          "goal": { "x": 0, "z": 10, "yaw": 0, "width": 3, "length": 6 },
+          "obstacles": [ { "kind": "wall", "x": 0, "z": 0, "yaw": 0, "width": 30, "length": 0.5, "active": false } ]
+        }
+        """);
+
     /// <summary>The only way on is a gap 2.2 m wide, too narrow for a quarter metre on each side of the car.</summary>
     public static LevelDefinition TightGap => Parse("level-93.json", """
         {

@@ -1,5 +1,6 @@
 using CarPark.Game.Autopilot;
 using CarPark.Game.Levels;
+using CarPark.Platform.Physics;
 using CarPark.Platform.Vehicle;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -7,10 +8,10 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace CarPark.Tests.Autopilot;
 
 /// <summary>
-/// A bare physics world made from a level, stepped as the game steps it: static boxes for every obstacle (also
-/// those hidden at the start, to be strict) and door, perimeter walls just outside the lot, and the car's body
-/// from the vehicle's own factory at the start marker. Ground (x, z) maps to the plane as (x, −z) and a yaw of
-/// θ degrees to a body rotation of θ in radians, so the body's forward (0, −1) is the level's facing.
+/// A bare physics world made from a level, stepped as the game steps it: static boxes for everything the
+/// autopilot keeps clear of (obstacles there at the start or shown by a trigger, to be strict, and doors, held
+/// still), perimeter walls just outside the lot, and the car's body from the vehicle's own factory at the start
+/// marker. Ground and plane meet as the game's physics maps them: (x, z) is (x, −z) and a yaw is the rotation.
 /// </summary>
 internal sealed class LevelWorld
 {
@@ -25,7 +26,7 @@ internal sealed class LevelWorld
         Level = level;
         Spec = spec ?? CarSpec.Default;
         World = new World(Vector2.Zero);
-        foreach (var area in level.Obstacles.Select(o => o.Footprint).Concat(level.Doors.Select(d => d.Door.Area)))
+        foreach (var (_, area) in SolidGround.Of(level))
             AddBox(area);
         float hx = level.Lot.HalfWidth, hz = level.Lot.HalfLength, t = WallThickness;
         AddBox(new GroundArea(0, hz + t / 2, 0, 2 * hx + 2 * t, t));
@@ -35,7 +36,7 @@ internal sealed class LevelWorld
 
         var start = level.Start;
         float x = start.X + startNudge.X, z = start.Z + startNudge.Z, yaw = start.Yaw + startNudge.Yaw;
-        var body = CarBodyFactory.Create(World, new Vector2(x, -z), yaw * MathF.PI / 180f, Spec);
+        var body = CarBodyFactory.Create(World, ToPlane(x, z), yaw * MathF.PI / 180f, Spec);
         Car = new CarPhysics(body, Spec);
         if (start.Reverse) Car.Gear = CarPhysics.Reverse;
         body.FixtureList[0].OnCollision += (_, _, _) =>
@@ -56,7 +57,14 @@ internal sealed class LevelWorld
     /// <summary>Contacts the physics engine has begun between the car and anything.</summary>
     public int Contacts { get; private set; }
 
-    public CarPose Pose => new(Car.Body.Position.X, -Car.Body.Position.Y, Car.Body.Rotation * 180f / MathF.PI);
+    public CarPose Pose
+    {
+        get
+        {
+            var ground = GroundPlane.ToWorld(Car.Body.Position);
+            return new CarPose(ground.X, ground.Z, Car.Body.Rotation * 180f / MathF.PI);
+        }
+    }
 
     public float Speed => Car.SpeedMetresPerSecond;
 
@@ -67,5 +75,7 @@ internal sealed class LevelWorld
     }
 
     private void AddBox(GroundArea area) =>
-        World.CreateRectangle(area.Width, area.Length, 1f, new Vector2(area.X, -area.Z), area.Yaw * MathF.PI / 180f, BodyType.Static);
+        World.CreateRectangle(area.Width, area.Length, 1f, ToPlane(area.X, area.Z), area.Yaw * MathF.PI / 180f, BodyType.Static);
+
+    private static Vector2 ToPlane(float x, float z) => GroundPlane.ToPlane(new System.Numerics.Vector3(x, 0f, z));
 }

@@ -7,7 +7,7 @@ namespace CarPark.Tests.Autopilot;
 /// <summary>
 /// Checks a route with geometry of its own, not the planner's: it starts at the start marker, moves the rear
 /// axle only along the car's facing (the axle never slides), never turns tighter than full lock allows, keeps
-/// the footprint inside the lot and off every obstacle (hidden ones too) and door, and stops wholly in the bay
+/// the footprint inside the lot and off every obstacle that is or may be there and every door, and stops wholly in the bay
 /// on the goal pad; its figures agree with its poses.
 /// </summary>
 internal static class RouteChecks
@@ -16,9 +16,7 @@ internal static class RouteChecks
     {
         var spec = route.Car;
         var tightest = spec.Wheelbase / MathF.Tan(spec.MaxWheelAngleRadians);
-        var solid = level.Obstacles.Select(o => (Name: $"{o.Kind} at ({o.Footprint.X}, {o.Footprint.Z})", Rect: new OrientedRect(o.Footprint)))
-            .Concat(level.Doors.Select(d => (Name: "door", Rect: new OrientedRect(d.Door.Area))))
-            .ToArray();
+        var solid = SolidGround.Of(level).Select(s => (s.Name, Rect: new OrientedRect(s.Area))).ToArray();
         var poses = route.Poses;
         var start = poses[0].Pose;
         Assert.True(Math.Abs(start.X - level.Start.X) < 1e-3 && Math.Abs(start.Z - level.Start.Z) < 1e-3 && Math.Abs(YawGap(start.Yaw, level.Start.Yaw)) < 1e-3,

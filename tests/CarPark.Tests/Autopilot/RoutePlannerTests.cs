@@ -47,6 +47,15 @@ public class RoutePlannerTests
     }
 
     [Fact]
+    public void AnObstacleThatNothingEverShowsIsNoObstacle()
+    {
+        var route = new RoutePlanner(CarSpec.Default).Plan(FixtureLevels.NeverShownWall);
+
+        Assert.Equal(0f, route.Poses.Max(p => Math.Abs(p.Pose.X)), 0.001f);
+        Assert.Equal(0, route.DirectionChanges);
+    }
+
+    [Fact]
     public void NarrowsTheMarginStepByStepWhereTheLevelIsTighter()
     {
         var level = FixtureLevels.TightGap;
