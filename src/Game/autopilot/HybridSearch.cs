@@ -9,7 +9,8 @@ namespace CarPark.Game.Autopilot;
 /// </summary>
 internal sealed class HybridSearch
 {
-    // Far from the goal, try to finish only every few expansions: those curves rarely get past the obstacles.
+    // Try to finish from one pose in every so many as it is this many metres from the goal: far off, those
+    // curves rarely get past the obstacles, close by they are the quickest way in.
     private const double FinishEveryMetres = 1.0;
 
     // Spacing of the first quick look along a curve into the bay, metres.
@@ -47,7 +48,7 @@ internal sealed class HybridSearch
     /// </summary>
     public IReadOnlyList<PathPiece>? Run(AxlePose start, int startDirection)
     {
-        var nodes = new List<Node> { new(start, startDirection, 0, -1, null) };
+        var nodes = new List<Node> { new(start, startDirection, 0, -1, -1) };
         var open = new PriorityQueue<int, (double F, int Order)>();
         var best = new Dictionary<long, double>();
         var closed = new HashSet<long>();
@@ -75,22 +76,23 @@ internal sealed class HybridSearch
                 (finish, finishNode, finishCost) = (pieces, index, total);
             }
 
-            foreach (var step in steps)
+            for (var s = 0; s < steps.Length; s++)
             {
+                var step = steps[s];
                 var driven = cost.Drive(node.Pose, step, out var end);
                 if (double.IsNaN(driven)) continue;
-                var g = node.G + cost.Change(node.Piece, node.Direction, step) + driven;
+                var g = node.G + cost.Change(PieceOf(node), node.Direction, step) + driven;
                 var childKey = Key(end, step.Direction);
                 if (closed.Contains(childKey) || (best.TryGetValue(childKey, out var known) && known <= g)) continue;
                 best[childKey] = g;
-                nodes.Add(new Node(end, step.Direction, g, index, step));
+                nodes.Add(new Node(end, step.Direction, g, index, s));
                 open.Enqueue(nodes.Count - 1, (g + settings.HeuristicWeight * Estimate(end), nodes.Count - 1));
             }
         }
 
         if (finish is null) return null;
         var route = new List<PathPiece>(finish);
-        for (var at = finishNode; nodes[at].Piece is { } piece; at = nodes[at].Parent) route.Insert(0, piece);
+        for (var at = finishNode; nodes[at].Step >= 0; at = nodes[at].Parent) route.Insert(0, steps[nodes[at].Step]);
         return route;
     }
 
@@ -125,7 +127,7 @@ internal sealed class HybridSearch
         }
         remaining = total;
         pose = node.Pose;
-        var before = node.Piece;
+        var before = PieceOf(node);
         var sum = 0.0;
         foreach (var piece in candidate)
         {
@@ -139,6 +141,8 @@ internal sealed class HybridSearch
         return sum;
     }
 
+    // The larger of the straight-line distance from the axle to the nearest stop and the way round obstacles
+    // from the car's centre to its place at the stop.
     private double Estimate(in AxlePose pose)
     {
         var straight = NearestGoalDistance(pose);
@@ -164,7 +168,10 @@ internal sealed class HybridSearch
         return (((column * 4096 + row) * settings.HeadingBands + band) << 1) | (direction > 0 ? 1L : 0L);
     }
 
+    private PathPiece? PieceOf(in Node node) => node.Step >= 0 ? steps[node.Step] : null;
+
     private static double Square(double v) => v * v;
 
-    private readonly record struct Node(AxlePose Pose, int Direction, double G, int Parent, PathPiece? Piece);
+    // Step is the index of the search step that led here, −1 at the start; kept small, as there may be a million.
+    private readonly record struct Node(AxlePose Pose, int Direction, double G, int Parent, int Step);
 }

@@ -15,8 +15,10 @@ public sealed class RouteFollower
 {
     // Below this the car counts as stopped for a cusp, metres per second.
     private const double StoppedSpeed = 0.02;
-    // Slowing pedals are not used below this speed: at a standstill they would select the other direction.
-    private const double PedalFloorSpeed = 0.4;
+    // Slowing pedals are not used this close to the car's standstill speed, where they would select the other direction.
+    private const double PedalFloorAboveStandstill = 0.1;
+    // The last stretch before a stop is driven at creep speed, metres.
+    private const double CreepDistance = 0.3;
     // The stop on the handbrake begins this far before the point, metres, on top of the braking distance.
     private const double StopLead = 0.01;
 
@@ -30,14 +32,20 @@ public sealed class RouteFollower
     private double heldSeconds;
     private double wheelAngle;
 
-    /// <summary>A follower for <paramref name="route"/>, driving the car <paramref name="spec"/>.</summary>
+    /// <summary>
+    /// A follower for <paramref name="route"/>, driving the car <paramref name="spec"/>, which must change
+    /// direction with the pedals at a standstill (<see cref="CarSpec.AutoReverse"/>), as on a keyboard.
+    /// </summary>
     public RouteFollower(Route route, CarSpec spec, RouteFollowerOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(route);
         ArgumentNullException.ThrowIfNull(spec);
         spec.Validate();
+        if (!spec.AutoReverse)
+            throw new ArgumentException("The car must select reverse by braking at a standstill (AutoReverse): the follower has no gear selector.", nameof(spec));
         this.spec = spec;
         this.options = options ?? RouteFollowerOptions.Default;
+        this.options.Validate();
         var bounds = new List<int> { 0 };
         bounds.AddRange(route.Cusps);
         bounds.Add(route.Poses.Count - 1);
@@ -118,7 +126,7 @@ public sealed class RouteFollower
     {
         var creep = options.CreepSpeed;
         var target = Math.Min(options.CruiseSpeed,
-            Math.Sqrt(creep * creep + 2 * options.Deceleration * Math.Max(0, remaining - 0.3)));
+            Math.Sqrt(creep * creep + 2 * options.Deceleration * Math.Max(0, remaining - CreepDistance)));
         var wanted = options.SpeedGain * (target - rolling);
         float go = 0f, slow = 0f;
         if (wanted > 0)
@@ -126,7 +134,7 @@ public sealed class RouteFollower
             var force = track.Direction > 0 ? spec.ForwardGears[0].DriveForce : spec.ReverseForce;
             go = (float)Math.Clamp((wanted * spec.Mass + spec.RollingResistance) / force, 0, 1);
         }
-        else if (rolling > PedalFloorSpeed)
+        else if (rolling > spec.StandstillSpeed + PedalFloorAboveStandstill)
         {
             slow = (float)Math.Clamp(-wanted * spec.Mass / spec.BrakeForce, 0, 1);
         }

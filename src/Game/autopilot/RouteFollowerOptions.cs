@@ -26,4 +26,24 @@ public sealed record RouteFollowerOptions
 
     /// <summary>How hard the pedals chase the target speed: metres per second squared per metre per second of error.</summary>
     public float SpeedGain { get; init; } = 3f;
+
+    internal void Validate()
+    {
+        foreach (var (name, value) in new[]
+        {
+            (nameof(CruiseSpeed), CruiseSpeed), (nameof(CreepSpeed), CreepSpeed), (nameof(Deceleration), Deceleration),
+            (nameof(LookaheadMetres), LookaheadMetres), (nameof(SpeedGain), SpeedGain),
+        })
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+                throw new ArgumentException($"{name} must be a finite number above 0, not {value}.", name);
+        }
+        foreach (var (name, value) in new[] { (nameof(LookaheadSecondsPerMetre), LookaheadSecondsPerMetre), (nameof(CuspHoldSeconds), CuspHoldSeconds) })
+        {
+            if (!(value >= 0) || !float.IsFinite(value))
+                throw new ArgumentException($"{name} must be a finite number, 0 or above, not {value}.", name);
+        }
+        if (CreepSpeed > CruiseSpeed)
+            throw new ArgumentException($"{nameof(CreepSpeed)} ({CreepSpeed}) must not be above {nameof(CruiseSpeed)} ({CruiseSpeed}).", nameof(CreepSpeed));
+    }
 }

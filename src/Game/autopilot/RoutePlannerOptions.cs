@@ -19,7 +19,7 @@ public sealed record RoutePlannerOptions
     public float TurnRadiusFactor { get; init; } = 1.2f;
 
     /// <summary>Search nodes to expand per margin before trying the next one, at least 1.</summary>
-    public int MaxExpansions { get; init; } = 150_000;
+    public int MaxExpansions { get; init; } = 100_000;
 
     internal void Validate()
     {

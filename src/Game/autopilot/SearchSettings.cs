@@ -49,7 +49,7 @@ internal sealed record SearchSettings
     public double HeuristicWeight { get; init; } = 1.5;
 
     /// <summary>Give up this margin after so many expanded nodes.</summary>
-    public int MaxExpansions { get; init; } = 150_000;
+    public int MaxExpansions { get; init; } = 100_000;
 
     /// <summary>Once a way in is found, look this many nodes further for a cheaper one.</summary>
     public int ImprovementExpansions { get; init; } = 1_500;

@@ -100,6 +100,27 @@ public class RouteFollowerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => follower.Step(new CarPose(0, -12, 0), 0, dt));
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, 0.3f)]
+    [InlineData(2.5f, float.NaN, 0.3f)]
+    [InlineData(2.5f, 3f, 0.3f)]
+    [InlineData(2.5f, 0.5f, -1f)]
+    public void RefusesDrivingSettingsThatCannotWork(float cruise, float creep, float hold)
+    {
+        var options = new RouteFollowerOptions { CruiseSpeed = cruise, CreepSpeed = creep, CuspHoldSeconds = hold };
+
+        Assert.Throws<ArgumentException>(() => new RouteFollower(PlannedRoutes.For("level-01.json"), CarSpec.Default, options));
+    }
+
+    [Fact]
+    public void RefusesACarThatNeedsAGearSelectorToReverse()
+    {
+        var pedalsAndSelector = CarSpec.Default with { AutoReverse = false };
+
+        var error = Assert.Throws<ArgumentException>(() => new RouteFollower(PlannedRoutes.For("level-01.json"), pedalsAndSelector));
+        Assert.Contains("gear selector", error.Message);
+    }
+
     [Fact]
     public void TheTestWorldPutsTheLevelOnThePlaneTheWayTheCarDrives()
     {
