@@ -18,8 +18,6 @@ internal sealed class PieceCost
         cap = Math.Max(margin, settings.ProximityReach);
     }
 
-    public double Margin => margin;
-
     /// <summary>
     /// The cost of driving <paramref name="piece"/> from <paramref name="from"/> (not counting the first pose), or
     /// <see cref="double.NaN"/> when the car would come closer than the margin. <paramref name="goal"/>, when given,

@@ -79,7 +79,11 @@ public sealed class RoutePlanner
                 tried.Add($"{Metres(margin)} ({search.Expansions} poses searched)");
                 continue;
             }
-            return RouteBuilder.Build(spec, start, pieces, field, margin, TurnRadiusMetres);
+            var route = RouteBuilder.Build(spec, start, pieces, field, margin, TurnRadiusMetres);
+            // The search checks poses half a metre apart; the finished route is measured finely, and one that
+            // would graze something between two checks is not handed out.
+            if (route.SmallestClearanceMetres > 0) return route;
+            tried.Add($"{Metres(margin)} (the route found comes within {Metres(route.SmallestClearanceMetres)} of an obstacle)");
         }
         throw new RoutePlanningException(level.FileName,
             $"with the car {Metres(spec.Width)} x {Metres(spec.Length)} turning no tighter than {Metres(TurnRadiusMetres)}, " +
