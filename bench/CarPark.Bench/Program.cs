@@ -10,7 +10,12 @@ public static class Program
             PhysicsBench.Run();
             return 0;
         }
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics");
+        if (args.Length > 0 && args[0] == "autopilot")
+        {
+            AutopilotBench.Run();
+            return 0;
+        }
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot");
         return 2;
     }
 }
