@@ -12,8 +12,13 @@ public static class Program
             PhysicsBench.Run();
             return 0;
         }
+        if (args.Length > 0 && args[0] == "autopilot")
+        {
+            AutopilotBench.Run();
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | render [--msaa]");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa]");
         return 2;
     }
 }
