@@ -1,3 +1,5 @@
+using CarPark.Bench.Render;
+
 namespace CarPark.Bench;
 
 public static class Program
@@ -10,7 +12,13 @@ public static class Program
             PhysicsBench.Run();
             return 0;
         }
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics");
+        if (args.Length > 0 && args[0] == "autopilot")
+        {
+            AutopilotBench.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa]");
         return 2;
     }
 }

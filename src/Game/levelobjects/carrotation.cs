@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarPark.Platform.Engine;
 using CarPark.Platform.UI;
 
@@ -34,9 +33,6 @@ public sealed class carrotation : Behaviour
 
     // Seconds a change of the orbit input keeps the timer running.
     private const float ResetSeconds = 2f;
-
-    // The turntable's axis: the world's vertical.
-    private static readonly Vector3 Vertical = new(0f, 1f, 0f);
 
     /// <summary>Adds a drag: its movement since the previous drag event in pixels, x to the right and y upwards.</summary>
     public void OnDrag(PointerEventData eventData)
@@ -79,6 +75,6 @@ public sealed class carrotation : Behaviour
     protected override void OnAfterFrame()
     {
         ORBIT();
-        Transform.RotateAround(Transform.Position, Vertical, -orbitX);
+        Transform.RotateAround(Transform.Position, WorldAxes.Up, -orbitX);
     }
 }

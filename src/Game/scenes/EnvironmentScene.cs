@@ -27,7 +27,8 @@ public static class EnvironmentScene
         var levels = world.Services.Get<LevelFiles>();
         ResetRenderSettings(world);
 
-        UiFactory.CreateEventSystem(world);
+        // The arrows steer the car; they move the interface's selection only while a panel is open.
+        UiFactory.CreateEventSystem(world).KeyboardNavigation = false;
         var sun = new GameObject(SunName, world);
         sun.Transform.Rotation = Euler.ToQuaternion(new Vector3(50f, 150f, 0f));
         var sunLight = sun.AddComponent<Light>();

@@ -1,3 +1,4 @@
+using CarPark.Platform.Engine;
 using System.Numerics;
 
 using PlaneVector = nkast.Aether.Physics2D.Common.Vector2;
@@ -25,5 +26,5 @@ public static class GroundPlane
     }
 
     /// <summary>A rotation about the world vertical by <paramref name="radians"/> of yaw.</summary>
-    public static Quaternion YawRotation(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians);
+    public static Quaternion YawRotation(float radians) => Quaternion.CreateFromAxisAngle(WorldAxes.Up, radians);
 }

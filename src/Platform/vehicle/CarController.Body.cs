@@ -16,7 +16,7 @@ public sealed partial class CarController
         return true;
     }
 
-    // The same make-up as a body from CarBodyFactory: the spec's mass and damping, never asleep, a bullet.
+    // The same make-up as a body from CarBodyFactory: the car's mass and damping, never asleep, a bullet.
     private void ApplySpecToBody()
     {
         var rigidBody = GetComponent<RigidBody>();

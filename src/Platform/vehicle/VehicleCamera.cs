@@ -190,7 +190,7 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
         return World.FindWithTag("Player")?.Transform.Root;
     }
 
-    private Vector3 TargetPoint(Transform target) => target.Position + Vector3.UnitY * TargetHeight;
+    private Vector3 TargetPoint(Transform target) => target.Position + WorldAxes.Up * TargetHeight;
 
     private static float YawOf(Transform t)
     {

@@ -43,7 +43,7 @@ public class ChassisSetupTests
         }
         // 2 is the left headlight, 5 the right one (+x is the car's left).
         Vector3 across = lights.GetChild(2).Position - lights.GetChild(5).Position;
-        Assert.True(Vector3.Dot(across, Vector3.Cross(Vector3.UnitY, car.Transform.Forward)) > 0.5f);
+        Assert.True(Vector3.Dot(across, Vector3.Cross(WorldAxes.Up, car.Transform.Forward)) > 0.5f);
         foreach (int i in new[] { 0, 1 })
         {
             var tail = lights.GetChild(i).GameObject.GetComponent<Light>()!;

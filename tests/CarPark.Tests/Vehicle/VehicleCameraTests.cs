@@ -24,7 +24,7 @@ public class VehicleCameraTests
     {
         Vector3 d = camera.Transform.Position - car.Transform.Position;
         Vector3 forward = car.Transform.Forward;
-        Vector3 left = Vector3.Cross(Vector3.UnitY, forward);
+        Vector3 left = Vector3.Cross(WorldAxes.Up, forward);
         return (-Vector3.Dot(d, forward), d.Y, Vector3.Dot(d, left));
     }
 
@@ -82,7 +82,7 @@ public class VehicleCameraTests
         var (behind, _, left) = Offset(car, camera);
         Assert.Equal(0f, behind, 0.1f);
         Assert.Equal(6f, left, 0.1f); // swung round to the car's left side
-        Assert.Equal(6.2f, Vector3.Distance(camera.Transform.Position, car.Transform.Position + Vector3.UnitY * camera.TargetHeight), 0.01f);
+        Assert.Equal(6.2f, Vector3.Distance(camera.Transform.Position, car.Transform.Position + WorldAxes.Up * camera.TargetHeight), 0.01f);
 
         camera.OnDrag(new PointerEventData { Delta = new Vector2(0f, 1000f) }); // down, far past the top limit
         rig.Step();
