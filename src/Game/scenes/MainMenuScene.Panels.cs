@@ -60,8 +60,8 @@ public static partial class MainMenuScene
         };
         for (int i = 0; i < links.Length; i++)
         {
-            var link = MenuLook.Button(links[i].Name, t, links[i].Label, UiKit.BottomLeft, new Vector2(150f, 48f),
-                new Vector2(40f + i * 162f, 40f), MenuLook.LinkFace, 22f, MenuLook.TextLight);
+            var link = MenuLook.Button(links[i].Name, t, links[i].Label, UiKit.BottomLeft, new Vector2(130f, 48f),
+                new Vector2(40f + i * 140f, 40f), MenuLook.LinkFace, 20f, MenuLook.TextLight);
             link.Bind(menu, links[i].Operation);
         }
 

@@ -47,7 +47,7 @@ public static partial class MainMenuScene
         var root = new GameObject(MenuCarName, world);
         root.Transform.Position = new Vector3(0f, TurntableTop, 0f);
         // A three-quarter view towards the camera before the first drag sets it turning.
-        root.Transform.EulerAngles = new Vector3(0f, 150f, 0f);
+        root.Transform.EulerAngles = new Vector3(0f, 110f, 0f);
         CarBuilder.BuildModel(root.Transform, CarSpec.Default, AuthoredPaint);
         root.AddComponent<carrotation>();
         return new ShowroomCar(root, root.Transform.Find(CarBuilder.BodyName)!.GameObject);

@@ -70,6 +70,20 @@ public class MenuScenesTests
     }
 
     [Fact]
+    public void TheLevelSelectionOpenedFirstBringsAManagerOfItsOwn()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PreferenceKeys.LevelsUnlocked, 2);
+        using var m = new MenuWorld(prefs);
+        m.World.Scenes.LoadSceneNow(SceneNames.LevelSelection);
+        m.Frame();
+
+        Assert.Equal(MenuManager.UnlockedColor, m.Menu.levelselectioncontent.Transform.GetChild(1).GameObject.GetComponent<Image>()!.Color);
+        Assert.True(m.Ads.bannerViewMedium!.IsShown);
+        Assert.Empty(m.Errors);
+    }
+
+    [Fact]
     public void KeysAndAGamepadFindAndPressTheButtons()
     {
         var prefs = new MemoryPreferenceStore();
