@@ -7,7 +7,7 @@ namespace CarPark.Tests.AdsInPlay;
 
 public class GameOverAdTests
 {
-    private const string Panel = "GameOverPanel/Card/";
+    private const string Panel = "GameOverPanel/";
 
     [Fact]
     public void EverySecondGameOverPanelBringsTheFailedLevelInterstitial()
@@ -29,7 +29,7 @@ public class GameOverAdTests
                 Assert.Equal(1, play.Prefs.GetInt(PreferenceKeys.Adcounter));
             }
             var before = play.Level;
-            play.Click(Panel + "Restart");
+            play.Click(Panel + "Card/Restart");
             play.AwaitLevel(before);
         }
     }

@@ -90,8 +90,15 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Runs frames until <paramref name="done"/> holds; fails naming <paramref name="what"/> after <paramref name="maxSeconds"/>.</summary>
     public void RunUntil(Func<bool> done, double maxSeconds, string what)
     {
+        // Frames run far faster than real time; work on other threads (a fetch) gets real time too, so a
+        // busy machine does not turn a wait into a failure.
         int limit = (int)Math.Ceiling(maxSeconds / HeadlessGame.FrameSeconds);
-        for (int i = 0; i < limit && !done(); i++) Game.Step();
+        var realLimit = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; !done() && (i < limit || realLimit.Elapsed.TotalSeconds < maxSeconds); i++)
+        {
+            Game.Step();
+            if (i >= limit) Thread.Sleep(5);
+        }
         Assert.True(done(), $"{what}: not within {maxSeconds} s (scene \"{Scene}\")");
     }
 
