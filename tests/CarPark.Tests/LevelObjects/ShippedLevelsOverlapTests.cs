@@ -4,7 +4,7 @@ namespace CarPark.Tests.LevelObjects;
 /// Designers' check: no shipped level has a show/hide trigger or a door zone that overlaps anything when the
 /// level starts. Each message names the file, the trigger or zone, and what it overlaps.
 /// </summary>
-public class LevelStartOverlapTests
+public class ShippedLevelsOverlapTests
 {
     [Theory]
     [MemberData(nameof(LevelScene.Shipped), MemberType = typeof(LevelScene))]
