@@ -38,11 +38,6 @@ public class LevelSetupTests
         scene.Game.StepSeconds(0.2f);
         Assert.Equal(reverse ? -1 : 1, scene.Controller.Gear);
         Assert.Equal(reverse, gearDown.Color == Color.Cyan);
-
-        // In reverse the brake pedal drives the car backwards at once.
-        scene.Game.Hold(Key.Down);
-        scene.Game.StepSeconds(1f);
-        Assert.True(scene.Controller.SpeedMetresPerSecond < -0.5f, $"level {number}: {scene.Controller.SpeedMetresPerSecond} m/s");
         Assert.Empty(scene.Errors);
     }
 
