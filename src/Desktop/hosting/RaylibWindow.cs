@@ -52,6 +52,7 @@ public sealed class RaylibWindow : IWindowDevice
         state.BeginFrame();
         state.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         bool focused = IsWindowFocused();
+        state.HasFocus = focused;
         if (!focused)
         {
             // Keys held when focus went elsewhere would otherwise stay down for ever.

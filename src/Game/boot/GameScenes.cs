@@ -8,6 +8,7 @@ public static class GameScenes
 {
     public static void RegisterAll(World world)
     {
+        MenuScenes.Register(world);
         world.Scenes.Register(SceneNames.Environment, EnvironmentScene.Build);
     }
 

@@ -2,6 +2,7 @@ using CarPark.Game.Level;
 using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Prefs;
+using CarPark.Platform.Services;
 using CarPark.Platform.Settings;
 
 namespace CarPark.Game.Boot;
@@ -14,6 +15,7 @@ public sealed class GameSession : IDisposable
 {
     private readonly LogFileSink? logFile;
     private readonly IDisposable? prefsHandle;
+    private readonly PushService? push;
 
     internal GameSession(World world, DataFolder data, SettingsStore settings, AdNetworkSet ads, GameOptions options,
         LogFileSink? logFile, IDisposable? prefsHandle)
@@ -25,6 +27,7 @@ public sealed class GameSession : IDisposable
         Options = options;
         this.logFile = logFile;
         this.prefsHandle = prefsHandle;
+        push = world.Services.TryGet<PushService>();
     }
 
     public World World { get; }
@@ -45,6 +48,8 @@ public sealed class GameSession : IDisposable
     public void Frame(float seconds)
     {
         World.MakeCurrent();
+        // A notification that arrives while the window is in front is shown the in-focus way.
+        if (push != null) push.HasFocus = World.Input.HasFocus;
         Ads.Tick(seconds);
         if (IsHeldByAd)
         {

@@ -61,6 +61,7 @@ public sealed partial class GameManager : IRewardReceiver
         if (key == null) return;
         var settings = World.Services.Get<SettingsStore>();
         var address = SettingAddress.Resolve(settings, key, World.Services.Get<Boot.GameOptions>().InstallRoot);
-        if (address != null) World.Platform.OpenUrl(address.ToString());
+        // The platform opens web addresses, or the game's own pages by their file path.
+        if (address != null) World.Platform.OpenUrl(address.IsFile ? address.LocalPath : address.ToString());
     }
 }

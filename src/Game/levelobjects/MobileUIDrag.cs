@@ -5,36 +5,39 @@ using CarPark.Platform.Vehicle;
 namespace CarPark.Game.LevelObjects;
 
 /// <summary>
-/// The drag pad: turns drags into orbit input for the driving camera (and, in the main menu, the
-/// showroom car's turntable). Its hint and opaque look vanish at the first key or touch.
+/// The drag pad: an invisible touch area that turns finger drags into orbit input for the driving camera,
+/// and in the main menu for the showroom car as well. Drags count only while the controller type is the
+/// touch one. The pad starts with a hint (its first child) over a tinted image; both go at the first key or touch.
 /// </summary>
 public sealed class MobileUIDrag : Behaviour, IDragHandler, IEndDragHandler
 {
-    public bool isPressing;
+    /// <summary>The name of the showroom car that main-menu drags turn.</summary>
+    public const string MenuCarName = "M3_E36";
 
-    private bool IsMobile => VehicleSettings.Of(World).ControllerType == ControllerType.Mobile;
+    /// <summary>True from the first drag event until the drag ends (only while the controller type is touch).</summary>
+    public bool isPressing;
 
     protected override void OnFrame()
     {
-        if (!World.Input.AnyKey) return;
+        if (!World.Input.AnyKey || Transform.ChildCount == 0) return;
         var hint = Transform.GetChild(0).GameObject;
         if (!hint.ActiveInHierarchy) return;
         GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0f);
         hint.SetActive(false);
     }
 
-    public void OnDrag(PointerEventData data)
+    public void OnDrag(PointerEventData eventData)
     {
-        if (!IsMobile) return;
+        var vehicle = VehicleSettings.Of(World);
+        if (vehicle.ControllerType != ControllerType.Mobile) return;
         isPressing = true;
-        VehicleSettings.Of(World).ActiveCamera?.OnDrag(data);
+        vehicle.ActiveCamera?.OnDrag(eventData);
         if (World.Scenes.ActiveSceneName == SceneNames.MainMenu)
-            World.Find("M3_E36")?.GetComponent<carrotation>()?.OnDrag(data);
+            World.Find(MenuCarName)?.GetComponent<carrotation>()?.OnDrag(eventData);
     }
 
-    public void OnEndDrag(PointerEventData data)
+    public void OnEndDrag(PointerEventData eventData)
     {
-        if (!IsMobile) return;
-        isPressing = false;
+        if (VehicleSettings.Of(World).ControllerType == ControllerType.Mobile) isPressing = false;
     }
 }

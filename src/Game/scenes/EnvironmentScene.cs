@@ -37,6 +37,9 @@ public static class EnvironmentScene
         sunLight.Intensity = 0.9f;
 
         AdsManagerObject.Create(world);
+        // The partner network's interstitial is hosted here: the chains' last resort asks for it after a level.
+        var partnerHost = new GameObject("InterstitialAdScene", world);
+        PartnerHostSettings.Apply(partnerHost.AddComponent<InterstitialAdScene>(), world.Services.Get<SettingsStore>());
 
         var car = CarBuilder.Build(world, CarSpec.Default, Color.White);
         var carbody = car.Transform.Find("carbody")!.GameObject;

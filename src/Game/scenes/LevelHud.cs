@@ -39,15 +39,16 @@ public static class LevelHud
 
         UiKit.Icon("PauseButton", root, "pause", UiKit.TopLeft, new Vector2(20f, -20f), gm, nameof(GameManager.pause));
         var help = UiKit.Icon("HelpButton", root, "help", UiKit.TopLeft, new Vector2(110f, -20f), gm, nameof(GameManager.helppressed));
-        UiKit.Label("LevelLabel", root, "LEVEL", 24f, UiKit.TopCentre, new Vector2(0f, -14f), new Vector2(200f, 30f), colour: UiKit.Accent);
-        var number = UiKit.Label("LevelNumber", root, "1", 48f, UiKit.TopCentre, new Vector2(0f, -42f), new Vector2(200f, 56f));
+        // Below the top banner, which takes the middle of the top edge.
+        UiKit.Label("LevelLabel", root, "LEVEL", 24f, UiKit.TopCentre, new Vector2(0f, -78f), new Vector2(200f, 30f), colour: UiKit.Accent);
+        var number = UiKit.Label("LevelNumber", root, "1", 48f, UiKit.TopCentre, new Vector2(0f, -106f), new Vector2(200f, 56f));
         number.Bold = true;
         var sound = UiKit.Icon("SoundButton", root, "soundon", UiKit.TopRight, new Vector2(-20f, -20f), gm, nameof(GameManager.sounds));
         var vibration = UiKit.Icon("VibrationButton", root, "vibrationon", UiKit.TopRight, new Vector2(-110f, -20f), gm, nameof(GameManager.vibration));
         var controls = UiKit.Icon("ControlButton", root, "steer", UiKit.TopRight, new Vector2(-200f, -20f), gm, nameof(GameManager.changeControls));
 
-        var gearUp = GearLamp(root, "GearUp", "D", new Vector2(-40f, 150f));
-        var gearDown = GearLamp(root, "GearDown", "R", new Vector2(40f, 150f));
+        var gearUp = GearLamp(root, "GearUp", "D", new Vector2(-210f, 40f));
+        var gearDown = GearLamp(root, "GearDown", "R", new Vector2(-160f, 40f));
 
         var cong = UiKit.Label("Congratulations", root, "PERFECTLY PARKED!", 72f, UiKit.Centre, new Vector2(0f, 140f), new Vector2(1100f, 110f), colour: UiKit.Accent);
         cong.Bold = true;

@@ -44,6 +44,7 @@ public class Button : Selectable, IPointerClickHandler
     public void Press()
     {
         if (!IsLive || !Interactable) return;
+        EventSystem.For(World)?.PlayClick();
         // A bound operation may clear or add bindings; the click runs the calls bound when it began.
         foreach (var op in operations.ToArray())
         {

@@ -22,6 +22,22 @@ public sealed class ButtonTests
         Assert.Empty(rig.Errors);
     }
 
+    [Fact]
+    public void AClickPlaysTheClickSoundOnceAndASilencedEventSystemPlaysNone()
+    {
+        using var rig = new UiRig();
+        var button = rig.ButtonAt("Play", 0, 0);
+
+        rig.Tap(50, 25);
+        var played = rig.World.Audio.PlayRequests.ToArray();
+        rig.World.Audio.PlayRequests.Clear();
+        rig.Events.ClickSound = null;
+        rig.Tap(50, 25);
+
+        Assert.Equal("click", Assert.Single(played).Clip.Name);
+        Assert.Empty(rig.World.Audio.PlayRequests);
+    }
+
     [Theory]
     [InlineData("Missing", null, "has no public operation \"Missing\" without arguments")]
     [InlineData("Hidden", null, "has no public operation \"Hidden\" without arguments")]
