@@ -9,21 +9,11 @@ namespace CarPark.Tests.LevelObjects;
 /// <summary>The intro flight of each shipped level that has one, and its hand-over to the driving camera.</summary>
 public class IntroCameraTests
 {
-    public static TheoryData<int> WithIntro
-    {
-        get
-        {
-            var rows = new TheoryData<int>();
-            foreach (var n in LevelScene.ShippedNumbers().Where(n => LevelScene.Definition(n).Intro.Count > 0)) rows.Add(n);
-            return rows;
-        }
-    }
-
     [Fact]
-    public void SomeShippedLevelHasAnIntro() => Assert.NotEmpty(WithIntro);
+    public void SomeShippedLevelHasAnIntro() => Assert.NotEmpty(LevelScene.WithIntro);
 
     [Theory]
-    [MemberData(nameof(WithIntro))]
+    [MemberData(nameof(LevelScene.WithIntro), MemberType = typeof(LevelScene))]
     public void TheFlightPlaysThenTheDrivingCameraTakesOverWithoutAJump(int number)
     {
         using var scene = new LevelScene(number);
@@ -66,7 +56,7 @@ public class IntroCameraTests
     }
 
     [Theory]
-    [MemberData(nameof(WithIntro))]
+    [MemberData(nameof(LevelScene.WithIntro), MemberType = typeof(LevelScene))]
     public void AfterTheFlightTheAnimatorLetsGoAndTheCameraFollowsTheCar(int number)
     {
         using var scene = new LevelScene(number);

@@ -23,14 +23,17 @@ internal sealed class LevelScene : IDisposable
     }
 
     /// <summary>Numbers of the level files the game ships, as theory rows.</summary>
-    public static TheoryData<int> Shipped
+    public static TheoryData<int> Shipped => ShippedWhere(_ => true);
+
+    public static TheoryData<int> WithIntro => ShippedWhere(level => level.Intro.Count > 0);
+
+    public static TheoryData<int> WithoutIntro => ShippedWhere(level => level.Intro.Count == 0);
+
+    private static TheoryData<int> ShippedWhere(Func<LevelDefinition, bool> keep)
     {
-        get
-        {
-            var rows = new TheoryData<int>();
-            foreach (var n in ShippedNumbers()) rows.Add(n);
-            return rows;
-        }
+        var rows = new TheoryData<int>();
+        foreach (var n in ShippedNumbers().Where(n => keep(Definition(n)))) rows.Add(n);
+        return rows;
     }
 
     public static IEnumerable<int> ShippedNumbers() =>

@@ -68,11 +68,10 @@ public class StartMarkerTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelScene.Shipped), MemberType = typeof(LevelScene))]
+    [MemberData(nameof(LevelScene.WithoutIntro), MemberType = typeof(LevelScene))]
     public void TheDrivingCameraStartsBehindThePlacedCar(int number)
     {
         using var scene = new LevelScene(number);
-        if (LevelScene.Definition(number).Intro.Count > 0) return;
 
         scene.Game.Step();
         var first = (scene.Camera.Transform.Position, scene.Camera.Transform.Rotation);
