@@ -34,10 +34,16 @@ public class BrokenLevelTests
             Assert.Equal($"Level not loaded: {text.Content}", Assert.Single(errors));
             Assert.Equal("Environment", scene.World.Scenes.ActiveSceneName);
 
-            // Another attempt meets the same message, and what was saved is kept.
+            // Another attempt meets the same message.
             scene.World.FindObjectOfType<GameManager>()!.Restart();
             scene.Game.Step(3);
             Assert.True(scene.World.Find("LevelErrorPanel")!.ActiveInHierarchy);
+            Assert.Equal(2, scene.Errors.Count());
+
+            // The panel's way out leads home.
+            scene.World.FindObjectOfType<GameManager>()!.Home();
+            scene.Game.Step(3);
+            Assert.Equal("MainMenu", scene.World.Scenes.ActiveSceneName);
             Assert.Equal(2, scene.Errors.Count());
             Assert.Equal(7, scene.World.Prefs.GetInt(PreferenceKeys.LevelsUnlocked));
         }
