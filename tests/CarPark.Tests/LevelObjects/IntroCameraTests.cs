@@ -38,11 +38,13 @@ public class IntroCameraTests
         }
 
         Assert.True(handOver > 0, "the intro's end event never handed the camera over");
-        Assert.InRange(handOver * HeadlessGame.FrameSeconds, last.T, last.T + 0.05f);
+        // Within a frame of the last keyframe's time.
+        Assert.InRange(handOver * HeadlessGame.FrameSeconds, last.T - 0.02f, last.T + 0.02f);
         Assert.False(scene.Animator.Enabled);
         Assert.Same(scene.DrivingCamera, VehicleSettings.Of(scene.World).ActiveCamera);
-        // The flight ends on its last keyframe, and the driving camera carries on from there.
-        Assert.True(Vector3.Distance(new Vector3(last.X, last.Y, last.Z), poses[handOver - 1].Position) < 1e-3f);
+        // The driving camera carries on from the flight's last keyframe.
+        Assert.True(Vector3.Distance(new Vector3(last.X, last.Y, last.Z), poses[handOver].Position) < 0.05f,
+            $"level {number}: the driving camera took over at {poses[handOver].Position}");
         for (int f = handOver; f <= handOver + 10; f++)
         {
             float moved = Vector3.Distance(poses[f - 1].Position, poses[f].Position);

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 using CarPark.Game.Level;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Rendering;

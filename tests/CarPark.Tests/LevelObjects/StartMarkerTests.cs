@@ -39,7 +39,7 @@ public class StartMarkerTests
 
     [Theory]
     [MemberData(nameof(LevelScene.Shipped), MemberType = typeof(LevelScene))]
-    public void EachLevelPutsTheCarOnItsStartWhateverItsPoseAndItDrivesFromThere(int number)
+    public void EachLevelPutsTheCarOnItsStartWhateverItsPoseAndItDrivesOffFromThere(int number)
     {
         using var scene = new LevelScene(number);
         var start = LevelScene.Definition(number).Start;
@@ -58,11 +58,13 @@ public class StartMarkerTests
         var body = scene.Car.GetComponent<RigidBody>()!.Body!;
         Assert.True(Vector2Distance(GroundPlane.ToPlane(car.Position), body.Position) < 1e-4f, $"the body is at {body.Position}");
 
-        scene.Game.Hold(Key.Up);
+        // Off the way the level means it: backwards from a reverse start.
+        scene.Game.Hold(start.Reverse ? Key.Down : Key.Up);
         scene.Game.StepSeconds(1.5f);
 
         var moved = car.Position - new Vector3(start.X, 0f, start.Z);
-        Assert.True(Vector3.Dot(moved, heading) > 1f, $"level {number}: the car went {moved} from its start, facing {heading}");
+        float along = Vector3.Dot(moved, heading) * (start.Reverse ? -1f : 1f);
+        Assert.True(along > 1f, $"level {number}: the car went {moved} from its start, facing {heading}");
         Assert.True(MathF.Abs(moved.X * heading.Z - moved.Z * heading.X) < 0.3f, $"level {number}: the car drifted sideways, {moved}");
         Assert.Empty(scene.Errors);
     }
