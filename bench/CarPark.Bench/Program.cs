@@ -1,6 +1,25 @@
+using CarPark.Bench.Render;
+
 namespace CarPark.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "ui") return UiBench.Run();
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            PhysicsBench.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "autopilot")
+        {
+            AutopilotBench.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "game") return GameBench.Run();
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game");
+        return 2;
+    }
 }

@@ -31,7 +31,7 @@ public sealed class Firework : Behaviour
         {
             var spark = new GameObject("Spark", World);
             spark.Transform.SetParent(Transform);
-            spark.Transform.LocalScale = new Vector3(0.18f);
+            spark.Transform.LocalScale = new Vector3(0.12f);
             var r = spark.AddComponent<MeshRenderer>();
             r.Mesh = Mesh.Sphere;
             r.Material = new Material("Spark", Palette[i % Palette.Length]) { Unlit = true };
@@ -67,7 +67,7 @@ public sealed class Firework : Behaviour
             float a = i * 2.399963f + burst;
             float up = 0.35f + 0.65f * ((i * 7 + burst * 3) % 11) / 10f;
             sparks[i].LocalPosition = new Vector3(0f, 1.2f, 0f);
-            velocities[i] = new Vector3(MathF.Cos(a) * 4f * (1.1f - up), 5f + 4f * up, MathF.Sin(a) * 4f * (1.1f - up));
+            velocities[i] = new Vector3(MathF.Cos(a) * 3f * (1.1f - up), 3.5f + 3f * up, MathF.Sin(a) * 3f * (1.1f - up));
         }
     }
 }

@@ -46,19 +46,19 @@ public abstract class Behaviour : Component
     /// <summary>A solid collider of this object began touching another solid collider.</summary>
     protected internal virtual void OnCollisionBegan(Collision collision) { }
 
-    internal override void Wake() => OnWake();
+    internal override void Wake() => World.Guard(this, static b => b.OnWake(), "wake step");
 
     protected internal sealed override void OnBecameLive()
     {
         World.Behaviours.Add(this);
-        OnEnabled();
+        World.Guard(this, static b => b.OnEnabled(), "enable step");
     }
 
     protected internal sealed override void OnBecameDead()
     {
         World.Behaviours.Remove(this);
         World.Routines.StopAllOf(this, onlyIfInactive: true);
-        OnDisabled();
+        World.Guard(this, static b => b.OnDisabled(), "disable step");
     }
 
     internal override void Destroyed()

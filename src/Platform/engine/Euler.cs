@@ -15,7 +15,7 @@ public static class Euler
     public static Vector3 FromQuaternion(Quaternion q)
     {
         var f = Vector3.Transform(Vector3.UnitZ, q);
-        var u = Vector3.Transform(Vector3.UnitY, q);
+        var u = Vector3.Transform(WorldAxes.Up, q);
         var r = Vector3.Transform(Vector3.UnitX, q);
         float pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
         float yaw = MathF.Atan2(f.X, f.Z);
@@ -32,5 +32,5 @@ public static class Euler
     }
 
     /// <summary>A yaw in degrees about the vertical axis.</summary>
-    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Rad);
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(WorldAxes.Up, degrees * Rad);
 }

@@ -70,6 +70,8 @@ public sealed class GameObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        // Triggers hear their exits while everything on the leaving objects is still enabled.
+        if (!value) World.Physics.ObjectsLeaving();
         RefreshSubtree();
     }
 

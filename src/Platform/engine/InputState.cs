@@ -36,6 +36,9 @@ public sealed class InputState
     /// <summary>Window size in pixels (the host keeps it current).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>True while the game's window has the keyboard focus (the host keeps it current).</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>True while the platform reports touch support (a pointing device counts as a finger).</summary>
     public bool TouchSupported { get; set; } = true;
 

@@ -15,10 +15,22 @@ public sealed class MainThreadQueue
     /// <summary>Number of actions waiting.</summary>
     public int Count => pending.Count;
 
-    /// <summary>Runs what was queued before this call; work queued meanwhile waits for the next frame.</summary>
-    public void Drain()
+    /// <summary>
+    /// Runs what was queued before this call; work queued meanwhile waits for the next frame. A failing
+    /// action is handed to <paramref name="onError"/> and the rest still run.
+    /// </summary>
+    public void Drain(Action<Exception>? onError = null)
     {
         for (int n = pending.Count; n > 0 && pending.TryDequeue(out var action); n--)
-            action();
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception ex) when (onError != null)
+            {
+                onError(ex);
+            }
+        }
     }
 }

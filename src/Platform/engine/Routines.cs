@@ -49,8 +49,9 @@ public sealed class Routines
         snapshot.AddRange(running);
         foreach (var r in snapshot)
         {
-            // A routine never takes two steps in one frame, wherever it was started.
-            if (r.IsFinished || r.LastStepFrame == world.Time.FrameCount || !IsWaitOver(r)) continue;
+            // A routine never takes two steps in one frame, wherever it was started; one started
+            // between frames takes its next step in the coming frame.
+            if (r.IsFinished || r.LastStepFrame == world.FrameSerial || !IsWaitOver(r)) continue;
             Advance(r);
         }
         running.RemoveAll(static r => r.IsFinished);
@@ -68,7 +69,7 @@ public sealed class Routines
     private void Advance(Routine r)
     {
         if (r.Owner.IsDestroyed) { r.IsFinished = true; return; }
-        r.LastStepFrame = world.Time.FrameCount;
+        r.LastStepFrame = world.FrameSerial;
         bool more;
         try
         {

@@ -19,11 +19,41 @@ public sealed class Transform : Component
 
     public int ChildCount => children.Count;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Touch();
+        }
+    }
 
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
+    }
 
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Touch();
+        }
+    }
+
+    /// <summary>The world's transform clock when this transform's local pose or parent last changed.</summary>
+    internal long Stamp { get; private set; }
+
+    // Physics compares stamps up the parent chain to find objects that code moved since the last step.
+    private void Touch() => Stamp = ++GameObject.World.TransformClock;
 
     /// <summary>The child at <paramref name="index"/> (in the order they were parented).</summary>
     public Transform GetChild(int index) =>
@@ -61,7 +91,7 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World-space rotation.</summary>
@@ -90,7 +120,7 @@ public sealed class Transform : Component
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(WorldAxes.Up, Rotation);
 
     /// <summary>A point in this transform's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
@@ -154,6 +184,8 @@ public sealed class Transform : Component
             Position = worldPos;
             Rotation = worldRot;
         }
+        Touch();
+        GameObject.World.Physics.ObjectsLeaving();
         GameObject.RefreshSubtree();
     }
 

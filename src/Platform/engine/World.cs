@@ -16,6 +16,13 @@ public sealed partial class World
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Behaviour> frameList = new();
     private float fixedAccumulator;
+    private readonly Action<Exception> drainError;
+
+    /// <summary>Counts transform changes; each transform keeps the count of its last change.</summary>
+    internal long TransformClock;
+
+    /// <summary>Number of the running frame (from 1), or of the last one between frames.</summary>
+    internal long FrameSerial;
 
     public World(IPreferenceStore prefs, IPlatform platform, DebugLog? log = null)
     {
@@ -27,6 +34,7 @@ public sealed partial class World
         Invokes = new DelayedCalls(this);
         Routines = new Routines(this);
         Physics = new PhysicsWorld(this);
+        drainError = ex => ReportException(ex, "main-thread queue", "work handed to the main thread");
         current = this;
     }
 
@@ -67,6 +75,7 @@ public sealed partial class World
     public void Step(float seconds)
     {
         current = this;
+        FrameSerial++;
         float dt = Math.Clamp(seconds, 0f, GameTime.MaxFrameSeconds);
         float scaled = dt * Time.TimeScale;
         Time.UnscaledDeltaTime = dt;
@@ -74,7 +83,7 @@ public sealed partial class World
         Time.UnscaledTime += dt;
         Time.Time += scaled;
 
-        MainThread.Drain();
+        MainThread.Drain(drainError);
         RunStarts();
         RunFixedSteps(scaled);
 
@@ -179,11 +188,10 @@ public sealed partial class World
         var subtree = new List<GameObject>();
         Collect(obj, subtree);
         obj.Transform.DetachFromParent();
+        foreach (var o in subtree) o.IsDestroyed = true;
+        Physics.ObjectsLeaving();
         foreach (var o in subtree)
-        {
-            o.IsDestroyed = true;
             foreach (var c in o.Components) c.RefreshLive();
-        }
         foreach (var o in subtree)
         {
             foreach (var c in o.Components)

@@ -1,0 +1,117 @@
+using System.Numerics;
+using CarPark.Desktop.Rendering;
+using CarPark.Desktop.Text;
+using CarPark.Platform.Engine;
+using CarPark.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = CarPark.Platform.Engine.Color;
+using UiImage = CarPark.Platform.UI.Image;
+using UiText = CarPark.Platform.UI.Text;
+
+namespace CarPark.Desktop.Canvas;
+
+/// <summary>
+/// Draws the world's interface canvases over the 3D scene in the toolkit's drawing order: images as
+/// plain or rounded rectangles, or as their sprite's icon drawn in code (an unknown sprite name fills the
+/// rectangle); texts with <see cref="Text.Fonts"/> at the canvas scale and their alignment; outlines as
+/// four offset copies behind the graphic; everything cut to its scroll viewport. Button looks arrive
+/// already mixed into each item's colour. Needs an open window; call after the 3D pass, before EndDrawing.
+/// </summary>
+public sealed class CanvasRenderer
+{
+    // Icons by sprite instance: sprites are shared per name and never change, so each is resolved once.
+    private const int MaxCachedSprites = 1024;
+
+    private readonly Fonts fonts;
+    private readonly IconPainter icons;
+    private readonly UiDrawList drawList = new();
+    private readonly Dictionary<Sprite, Icon> iconOf = new(ReferenceEqualityComparer.Instance);
+
+    public CanvasRenderer(Fonts fonts)
+    {
+        this.fonts = fonts;
+        icons = new IconPainter(fonts);
+    }
+
+    /// <summary>The fonts texts are drawn with.</summary>
+    public Fonts Fonts => fonts;
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Draws every live canvas of <paramref name="world"/>.</summary>
+    public void Draw(World world)
+    {
+        var items = drawList.Collect(world);
+        UiRect? clip = null;
+        int drawn = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            UiDrawItem item = items[i];
+            if (item.Clip != clip)
+            {
+                if (clip != null) EndScissorMode();
+                clip = item.Clip;
+                if (clip is UiRect c) BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
+            if (item.Rect.Width <= 0f && item.Graphic is UiImage) continue;
+            if (item.OutlineColor is EngineColor outline && outline.A > 0f)
+            {
+                var oc = ColorConvert.ToRaylib(outline);
+                Vector2 d = item.OutlineOffset;
+                DrawGraphic(item, new Vector2(d.X, d.Y), oc);
+                DrawGraphic(item, new Vector2(-d.X, d.Y), oc);
+                DrawGraphic(item, new Vector2(d.X, -d.Y), oc);
+                DrawGraphic(item, new Vector2(-d.X, -d.Y), oc);
+            }
+            if (item.Color.A > 0f)
+            {
+                DrawGraphic(item, Vector2.Zero, ColorConvert.ToRaylib(item.Color));
+                drawn++;
+            }
+        }
+        if (clip != null) EndScissorMode();
+        DrawnLastFrame = drawn;
+    }
+
+    private void DrawGraphic(in UiDrawItem item, Vector2 offset, Raylib_cs.Color color)
+    {
+        var r = new Rectangle(item.Rect.X + offset.X, item.Rect.Y + offset.Y, item.Rect.Width, item.Rect.Height);
+        switch (item.Graphic)
+        {
+            case UiText text:
+                DrawLabel(text, r, item.FontPixels, color);
+                break;
+            case UiImage { Sprite: { } sprite } when IconFor(sprite) is var icon && icon != Icon.None:
+                icons.Draw(icon, r, color);
+                break;
+            case UiImage:
+                float radius = item.CornerRadiusPixels;
+                float shorter = MathF.Min(r.Width, r.Height);
+                if (radius > 0f && shorter > 0f) DrawRectangleRounded(r, Math.Clamp(2f * radius / shorter, 0f, 1f), 8, color);
+                else DrawRectangleRec(r, color);
+                break;
+        }
+    }
+
+    private void DrawLabel(UiText text, Rectangle r, float size, Raylib_cs.Color color)
+    {
+        if (text.Content.Length == 0 || size < 1f) return;
+        Vector2 m = fonts.Measure(text.Content, size, text.Bold);
+        int a = (int)text.Alignment;
+        int column = a % 3, row = a / 3;
+        float x = column switch { 0 => r.X, 1 => r.X + (r.Width - m.X) / 2f, _ => r.X + r.Width - m.X };
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - m.Y) / 2f, _ => r.Y + r.Height - m.Y };
+        fonts.Draw(text.Content, new Vector2(MathF.Round(x), MathF.Round(y)), size, color, text.Bold);
+    }
+
+    private Icon IconFor(Sprite sprite)
+    {
+        if (iconOf.TryGetValue(sprite, out Icon icon)) return icon;
+        if (iconOf.Count >= MaxCachedSprites) iconOf.Clear();
+        icon = IconNames.Resolve(sprite.Name);
+        iconOf[sprite] = icon;
+        return icon;
+    }
+}

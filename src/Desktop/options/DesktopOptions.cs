@@ -1,0 +1,90 @@
+namespace CarPark.Desktop.Options;
+
+/// <summary>
+/// What the command line asked for. To add an option, add a property here and a row to <see cref="Definitions"/>;
+/// checks that involve several options go in <see cref="Validate"/>.
+/// </summary>
+public sealed class DesktopOptions
+{
+    /// <summary>Default window size, pixels.</summary>
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    /// <summary>Levels the game has; --level takes one of them.</summary>
+    public const int LevelCount = 50;
+
+    public bool Help { get; set; }
+    public bool Version { get; set; }
+
+    /// <summary>The user data folder given with --data-dir, or null for the usual per-user place.</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>The level to start in (1..50), or null to start on the first scene.</summary>
+    public int? Level { get; set; }
+
+    /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Where to write a PNG of the last frame (needs <see cref="Frames"/>).</summary>
+    public string? Screenshot { get; set; }
+
+    /// <summary>The window mode asked for, or null when neither --windowed nor --fullscreen was given.</summary>
+    public WindowMode? Mode { get; set; }
+
+    public int Width { get; set; } = DefaultWidth;
+    public int Height { get; set; } = DefaultHeight;
+
+    /// <summary>The device reports no touch support (keyboard-only behaviour).</summary>
+    public bool NoTouch { get; set; }
+
+    /// <summary>No window, renderer or audio device: the same loop with null devices and a fixed frame time.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>4x multisampling (smoother edges, much slower without a graphics card).</summary>
+    public bool Msaa { get; set; }
+
+    /// <summary>Show the renderer's demonstration scene instead of the game.</summary>
+    public bool Demo { get; set; }
+
+    /// <summary>Every option, in the order the help text lists them.</summary>
+    public static IReadOnlyList<OptionDefinition> Definitions { get; } =
+    [
+        new("--help", null, "Show this help and exit.", (o, _) => o.Help = true),
+        new("--version", null, "Show the version and exit.", (o, _) => o.Version = true),
+        new("--data-dir", "DIR", "Keep preferences, log and settings in DIR instead of the user data folder.",
+            (o, v) => o.DataDir = OptionValues.Path("--data-dir", v)),
+        new("--level", "N", $"Start the level scene on level N (1-{LevelCount}).",
+            (o, v) => o.Level = OptionValues.Int("--level", v, 1, LevelCount)),
+        new("--frames", "N", "Run N frames, then exit.", (o, v) => o.Frames = OptionValues.Int("--frames", v, 1, int.MaxValue)),
+        new("--screenshot", "PATH", "With --frames: write the last frame to PATH as a PNG image.",
+            (o, v) => o.Screenshot = OptionValues.PngPath("--screenshot", v)),
+        new("--windowed", null, "Start in a window (the default).", (o, _) => o.SetMode(WindowMode.Windowed, "--windowed")),
+        new("--fullscreen", null, "Start covering the whole monitor (F11 or Alt+Enter toggles).",
+            (o, _) => o.SetMode(WindowMode.Fullscreen, "--fullscreen")),
+        new("--size", "WxH", $"Window size in pixels (default {DefaultWidth}x{DefaultHeight}).", (o, v) =>
+        {
+            (o.Width, o.Height) = OptionValues.Size("--size", v);
+        }),
+        new("--no-touch", null, "Report no touch support: the mouse is not a finger, keyboard controls only.", (o, _) => o.NoTouch = true),
+        new("--headless", null, "Run without a window, sound or graphics (a fixed 1/60 s per frame).", (o, _) => o.Headless = true),
+        new("--msaa", null, "Smooth edges with 4x multisampling (costs about 40% of the frame rate without a graphics card).",
+            (o, _) => o.Msaa = true),
+        new("--demo", null, "Show the renderer's demonstration scene instead of the game.", (o, _) => o.Demo = true),
+    ];
+
+    /// <summary>Checks the options against each other.</summary>
+    /// <exception cref="OptionException">Two options contradict each other, or one needs another.</exception>
+    public void Validate()
+    {
+        if (Screenshot != null && Frames == null)
+            throw new OptionException("--screenshot needs --frames N: the image is taken after the last of N frames.");
+        if (Screenshot != null && Headless)
+            throw new OptionException("--screenshot cannot be used with --headless: nothing is drawn without a window.");
+    }
+
+    private void SetMode(WindowMode mode, string option)
+    {
+        if (Mode != null && Mode != mode)
+            throw new OptionException($"{option} contradicts --{Mode.Value.ToString().ToLowerInvariant()}: give one of them.");
+        Mode = mode;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CarPark.Desktop.Rendering;
+
+/// <summary>
+/// The lighting shader on the GPU with its uniform locations, and a material that draws with it.
+/// Needs an open window. <see cref="SetLights"/> once per frame, then <see cref="SetSurface"/> per draw.
+/// </summary>
+public sealed unsafe class LightingShader : IDisposable
+{
+    private readonly int sunDir, sunColor, ambient, lightCount, lightPos, lightColor, lightRange, lightDir, cosOuter, cosInner, unlit;
+    private readonly Material material;
+    private int unlitNow = -1;
+
+    /// <param name="instanced">True for the variant that takes one model matrix per instance.</param>
+    public LightingShader(bool instanced = false)
+    {
+        Shader = LoadShaderFromMemory(instanced ? LightingShaderSource.InstancedVertex : LightingShaderSource.Vertex, LightingShaderSource.Fragment);
+        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile on this graphics driver (it needs OpenGL 3.3).");
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
+        sunDir = GetShaderLocation(Shader, "sunDir");
+        sunColor = GetShaderLocation(Shader, "sunColor");
+        ambient = GetShaderLocation(Shader, "ambientColor");
+        lightCount = GetShaderLocation(Shader, "lightCount");
+        lightPos = GetShaderLocation(Shader, "lightPos");
+        lightColor = GetShaderLocation(Shader, "lightColor");
+        lightRange = GetShaderLocation(Shader, "lightRange");
+        lightDir = GetShaderLocation(Shader, "lightDir");
+        cosOuter = GetShaderLocation(Shader, "lightCosOuter");
+        cosInner = GetShaderLocation(Shader, "lightCosInner");
+        unlit = GetShaderLocation(Shader, "unlit");
+        material = LoadMaterialDefault();
+        material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The material to draw meshes with; its albedo colour is set by <see cref="SetSurface"/>.</summary>
+    public Material Material => material;
+
+    /// <summary>Uploads this frame's lights: ambient colour (linear 0-1 RGB) and what <paramref name="lights"/> chose.</summary>
+    public void SetLights(LightPicker lights, Vector3 ambientColor)
+    {
+        SetShaderValue(Shader, sunDir, lights.SunDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, sunColor, lights.SunColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, ambient, ambientColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, lightCount, lights.LocalCount, ShaderUniformDataType.Int);
+        if (lights.LocalCount == 0) return;
+        int n = lights.LocalCount;
+        SetShaderValueV(Shader, lightPos, lights.Positions, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(Shader, lightColor, lights.Colors, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(Shader, lightRange, lights.Ranges, ShaderUniformDataType.Float, n);
+        SetShaderValueV(Shader, lightDir, lights.Directions, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(Shader, cosOuter, lights.CosOuter, ShaderUniformDataType.Float, n);
+        SetShaderValueV(Shader, cosInner, lights.CosInner, ShaderUniformDataType.Float, n);
+    }
+
+    /// <summary>Sets the colour and the lit or unlit look of the next draws.</summary>
+    public void SetSurface(Color color, bool isUnlit) =>
+        SetSurface(color, isUnlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit);
+
+    /// <summary>Sets the colour and the look (<see cref="LightingShaderSource.Lit"/>, Unlit or Blob) of the next draws.</summary>
+    public void SetSurface(Color color, int look)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        int u = look;
+        if (u == unlitNow) return;
+        unlitNow = u;
+        SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose()
+    {
+        // Unloads the shader along with the material's maps.
+        UnloadMaterial(material);
+    }
+}

@@ -1,0 +1,63 @@
+using CarPark.Desktop.Canvas;
+using CarPark.Desktop.Hosting;
+using CarPark.Desktop.Text;
+using CarPark.Platform.AdNetworks;
+using CarPark.Platform.Engine;
+using static Raylib_cs.Raylib;
+
+namespace CarPark.Desktop.Rendering;
+
+/// <summary>Draws each frame into the open window: the 3D scene, then the canvases, then the ads on top; and takes screenshots.</summary>
+public sealed class RaylibRenderDevice : IRenderDevice
+{
+    private readonly AdOverlayRenderer adRenderer;
+
+    /// <param name="ads">The ad networks' overlay to draw over everything, if the game has one.</param>
+    public RaylibRenderDevice(AdOverlay? ads = null)
+    {
+        Scene = new SceneRenderer();
+        Fonts = new Fonts();
+        Canvas = new CanvasRenderer(Fonts);
+        adRenderer = new AdOverlayRenderer(Fonts);
+        Ads = ads;
+    }
+
+    /// <summary>The overlay drawn last, or null.</summary>
+    public AdOverlay? Ads { get; }
+
+    public SceneRenderer Scene { get; }
+    public Fonts Fonts { get; }
+    public CanvasRenderer Canvas { get; }
+
+    public void Render(World world)
+    {
+        BeginDrawing();
+        Scene.Draw(world);
+        Canvas.Draw(world);
+        if (Ads != null) adRenderer.Draw(Ads);
+        EndDrawing();
+    }
+
+    public void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder != null) Directory.CreateDirectory(folder);
+        // Read back after EndDrawing: before it the 2D batch is not in the image yet.
+        var image = LoadImageFromScreen();
+        try
+        {
+            if (!ExportImage(image, full)) throw new IOException($"Could not write the screenshot \"{full}\".");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        Fonts.Dispose();
+        Scene.Dispose();
+    }
+}

@@ -1,1 +1,0 @@
-namespace CarPark.Game; internal static class GameAssembly { }

@@ -1,0 +1,20 @@
+namespace CarPark.Game.Boot;
+
+/// <summary>How a run of the game is set up: where its data lives and where it starts.</summary>
+public sealed record GameOptions
+{
+    /// <summary>The user data folder; null for the platform's usual place.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Start the level scene on this level (1-50) instead of the first scene.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Where the game is installed: its levels, settings defaults and docs are found here.</summary>
+    public string InstallRoot { get; init; } = AppContext.BaseDirectory;
+
+    /// <summary>Write the debug log to standard error too.</summary>
+    public bool LogToStandardError { get; init; } = true;
+
+    /// <summary>The folder of the game's own pages (privacy policy, level guides).</summary>
+    public string DocsFolder => Path.Combine(InstallRoot, "docs");
+}

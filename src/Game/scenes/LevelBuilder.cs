@@ -1,0 +1,203 @@
+using System.Numerics;
+using CarPark.Game.Effects;
+using CarPark.Game.LevelObjects;
+using CarPark.Game.Levels;
+using CarPark.Platform.Animation;
+using CarPark.Platform.Engine;
+using CarPark.Platform.Physics;
+using CarPark.Platform.Rendering;
+
+namespace CarPark.Game.Scenes;
+
+/// <summary>
+/// Turns one level file into the level's objects under the level container: the lot, its walls and
+/// obstacles, the goal, the start marker and the level's set-up behaviours. Built inactive; the level
+/// controller switches on the one being played.
+/// </summary>
+public sealed class LevelBuilder(World world, LevelSceneRefs refs)
+{
+    private const float WallThickness = 0.6f;
+    private const float WallHeight = 1.2f;
+    private const float LineWidth = 0.12f;
+
+    public GameObject Build(int number, LevelDefinition level, Transform container)
+    {
+        var root = new GameObject($"Level {number}", world);
+        root.Transform.SetParent(container);
+        root.SetActive(false);
+
+        BuildGround(root.Transform, level);
+        BuildPerimeter(root.Transform, level.Lot);
+        var byId = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        int index = 0;
+        foreach (var obstacle in level.Obstacles)
+        {
+            var obj = BuildObstacle(root.Transform, obstacle, index++);
+            if (obstacle.Id != null) byId[obstacle.Id] = obj;
+        }
+        BuildGoal(root.Transform, level.Goal);
+        BuildStart(root.Transform, level.Start);
+        if (level.Night) BuildNight(root.Transform);
+        if (level.Intro.Count > 0) BuildIntro(root.Transform, level);
+        foreach (var trigger in level.Triggers) BuildTrigger(root.Transform, trigger, byId);
+        foreach (var door in level.Doors) BuildDoor(root.Transform, door);
+        return root;
+    }
+
+    private void BuildGround(Transform parent, LevelDefinition level)
+    {
+        var ground = Primitive("Ground", parent, Mesh.Quad, new Vector3(level.Lot.Width, 1f, level.Lot.Length), Vector3.Zero, 0f,
+            new Material("Asphalt", new Color(0.22f, 0.23f, 0.25f)));
+        _ = ground;
+        var bay = level.Goal.Bay;
+        // Painted bay: two side lines and the far line, on the asphalt.
+        var left = bay.Left;
+        var fwd = bay.Forward;
+        PaintLine(parent, bay.X + left.X * bay.Width / 2, bay.Z + left.Z * bay.Width / 2, bay.Yaw, LineWidth, bay.Length);
+        PaintLine(parent, bay.X - left.X * bay.Width / 2, bay.Z - left.Z * bay.Width / 2, bay.Yaw, LineWidth, bay.Length);
+        PaintLine(parent, bay.X + fwd.X * bay.Length / 2, bay.Z + fwd.Z * bay.Length / 2, bay.Yaw, bay.Width, LineWidth);
+        var fill = Primitive("Bay", parent, Mesh.Quad, new Vector3(bay.Width, 1f, bay.Length), new Vector3(bay.X, 0.005f, bay.Z), bay.Yaw,
+            new Material("BayFill", new Color(0.16f, 0.45f, 0.3f)));
+        _ = fill;
+    }
+
+    private void PaintLine(Transform parent, float x, float z, float yaw, float width, float length) =>
+        Primitive("Line", parent, Mesh.Quad, new Vector3(width, 1f, length), new Vector3(x, 0.01f, z), yaw,
+            new Material("Paint", new Color(0.95f, 0.95f, 0.9f)) { Unlit = true });
+
+    private void BuildPerimeter(Transform parent, LotSize lot)
+    {
+        float hw = lot.HalfWidth + WallThickness / 2, hl = lot.HalfLength + WallThickness / 2;
+        Wall(parent, "Wall North", 0, hl, lot.Width + 2 * WallThickness, WallThickness);
+        Wall(parent, "Wall South", 0, -hl, lot.Width + 2 * WallThickness, WallThickness);
+        Wall(parent, "Wall East", hw, 0, WallThickness, lot.Length);
+        Wall(parent, "Wall West", -hw, 0, WallThickness, lot.Length);
+    }
+
+    private void Wall(Transform parent, string name, float x, float z, float width, float length)
+    {
+        var wall = Primitive(name, parent, Mesh.Cube, new Vector3(width, WallHeight, length), new Vector3(x, WallHeight / 2, z), 0f,
+            new Material("Kerb", new Color(0.62f, 0.62f, 0.6f)));
+        AddSolid(wall);
+        wall.AddComponent<playertouchchceck>();
+    }
+
+    private GameObject BuildObstacle(Transform parent, Obstacle o, int index)
+    {
+        var f = o.Footprint;
+        var colour = Color.FromBytes(o.Colour.R, o.Colour.G, o.Colour.B);
+        var name = o.Id ?? $"{o.Kind} {index + 1}";
+        GameObject obj = o.Kind switch
+        {
+            ObstacleKind.Cone => Primitive(name, parent, Mesh.Cone, new Vector3(f.Width, o.Height, f.Length), new Vector3(f.X, 0f, f.Z), f.Yaw, new Material("Cone", colour)),
+            ObstacleKind.Pillar => Primitive(name, parent, Mesh.Cylinder, new Vector3(f.Width, o.Height, f.Length), new Vector3(f.X, 0f, f.Z), f.Yaw, new Material("Pillar", colour)),
+            ObstacleKind.Car => ParkedCar(name, parent, f, o.Height, colour),
+            _ => Primitive(name, parent, Mesh.Cube, new Vector3(f.Width, o.Height, f.Length), new Vector3(f.X, o.Height / 2, f.Z), f.Yaw, new Material(o.Kind.ToString(), colour)),
+        };
+        obj.GetComponent<MeshRenderer>()!.CastsShadow = true;
+        AddSolid(obj);
+        var touch = obj.AddComponent<playertouchchceck>();
+        touch.barrier = o.Barrier;
+        if (!o.Active) obj.SetActive(false);
+        return obj;
+    }
+
+    private GameObject ParkedCar(string name, Transform parent, GroundArea f, float height, Color paint)
+    {
+        var body = Primitive(name, parent, Mesh.Cube, new Vector3(f.Width, height * 0.5f, f.Length), new Vector3(f.X, height * 0.3f, f.Z), f.Yaw,
+            new Material("ParkedCar", paint));
+        // Children are scaled by the body: sizes below are fractions of it.
+        var cabin = Primitive("Cabin", body.Transform, Mesh.Cube, new Vector3(0.9f, 0.9f, 0.5f), new Vector3(0f, 0.9f, -0.05f), 0f,
+            new Material("Glass", new Color(0.12f, 0.14f, 0.18f)));
+        _ = cabin;
+        return body;
+    }
+
+    private void BuildGoal(Transform parent, GoalBay goal)
+    {
+        var pad = goal.Pad;
+        var obj = Primitive("Goal", parent, Mesh.Quad, new Vector3(pad.Width, 1f, pad.Length), new Vector3(pad.X, 0.02f, pad.Z), pad.Yaw,
+            new Material("GoalPad", new Color(1f, 0.85f, 0.1f)) { Unlit = true });
+        AddTrigger(obj);
+        obj.AddComponent<playerwincheck>();
+    }
+
+    private void BuildStart(Transform parent, StartMarker start)
+    {
+        var marker = new GameObject("Start", world);
+        marker.Transform.SetParent(parent);
+        marker.Transform.LocalPosition = new Vector3(start.X, 0f, start.Z);
+        marker.Transform.LocalRotation = Euler.Yaw(start.Yaw);
+        marker.AddComponent<CarPositiontransporter>();
+        if (start.Reverse)
+        {
+            var reverse = marker.AddComponent<reversegear>();
+            reverse.gearup = refs.GearUp;
+            reverse.geardown = refs.GearDown;
+        }
+    }
+
+    private void BuildNight(Transform parent)
+    {
+        var night = new GameObject("Night", world);
+        night.Transform.SetParent(parent);
+        night.AddComponent<lightsoff>().mat = refs.NightSky;
+    }
+
+    private void BuildIntro(Transform parent, LevelDefinition level)
+    {
+        var keys = level.Intro.Select(k => new PoseKey(k.T, new Vector3(k.X, k.Y, k.Z), Euler.ToQuaternion(new Vector3(k.Pitch, k.Yaw, 0f)))).ToArray();
+        var clip = new AnimationClip($"{level.FileName} intro", keys, [new AnimationEvent(keys[^1].Time, nameof(cameraanimationcompleted.CameraAnimationDone))]);
+        var intro = new GameObject("Intro", world);
+        intro.Transform.SetParent(parent);
+        var player = intro.AddComponent<IntroCamera>();
+        player.Clip = clip;
+        player.Camera = refs.Camera;
+    }
+
+    private void BuildTrigger(Transform parent, ShowHideTrigger trigger, Dictionary<string, GameObject> byId)
+    {
+        var a = trigger.Area;
+        var zone = new GameObject("Trigger", world);
+        zone.Transform.SetParent(parent);
+        zone.Transform.LocalPosition = new Vector3(a.X, 0f, a.Z);
+        zone.Transform.LocalRotation = Euler.Yaw(a.Yaw);
+        AddTrigger(zone, a.Width, a.Length);
+        var t = zone.AddComponent<MyTriggers>();
+        t.Show = trigger.Show.Select(id => byId[id]).ToArray();
+        t.Hide = trigger.Hide.Select(id => byId[id]).ToArray();
+    }
+
+    private void BuildDoor(Transform parent, DoorSetup setup)
+    {
+        var z = setup.Zone;
+        var zone = Primitive("Door Zone", parent, Mesh.Quad, new Vector3(z.Width, 1f, z.Length), new Vector3(z.X, 0.015f, z.Z), z.Yaw,
+            new Material("Zone", new Color(0.8f, 0.8f, 0.8f)) { Unlit = true });
+        AddTrigger(zone);
+        zone.AddComponent<triggercheck>();
+        DoorFactory.Build(world, parent, setup.Door);
+    }
+
+    private GameObject Primitive(string name, Transform parent, Mesh mesh, Vector3 scale, Vector3 position, float yaw, Material material)
+    {
+        var obj = new GameObject(name, world);
+        obj.Transform.SetParent(parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalRotation = Euler.Yaw(yaw);
+        obj.Transform.LocalScale = scale;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return obj;
+    }
+
+    // Colliders are sized in the object's local space: a scaled primitive's unit box covers it.
+    private static void AddSolid(GameObject obj) => obj.AddComponent<BoxCollider>();
+
+    private static void AddTrigger(GameObject obj, float width = 1f, float length = 1f)
+    {
+        var c = obj.AddComponent<BoxCollider>();
+        c.Size = new Vector3(width, 1f, length);
+        c.IsTrigger = true;
+    }
+}

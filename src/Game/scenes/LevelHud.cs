@@ -1,0 +1,108 @@
+using System.Numerics;
+using CarPark.Game.Level;
+using CarPark.Game.LevelObjects;
+using CarPark.Platform.Engine;
+using CarPark.Platform.Tween;
+using CarPark.Platform.UI;
+using CarPark.Platform.Vehicle;
+
+namespace CarPark.Game.Scenes;
+
+/// <summary>
+/// The in-level canvas: the drag pad, dashboard, on-screen controls, the top bar of buttons, the gear
+/// indicators, and the panels of the attempt (congratulations, level complete, game over, pause, help).
+/// </summary>
+public static class LevelHud
+{
+    public sealed record Parts(
+        GameObject Canvas, GameObject MobileDrag, GameObject GearUp, GameObject GearDown, Text LevelNumber,
+        GameObject SoundButton, GameObject VibrationButton, GameObject ControlButton,
+        GameObject Congratulations, GameObject LevelComplete, GameObject GameOver, GameObject Pause,
+        GameObject Help, GameObject GuideVideoButton, GameObject SkipLevelButton, Text ErrorText);
+
+    /// <summary>Builds the canvas; buttons call operations of <paramref name="gm"/>.</summary>
+    public static Parts Build(World world, GameManager gm, RotateAroundCamera orbit)
+    {
+        var canvas = UiFactory.CreateCanvas(world, "Canvas").GameObject;
+        var root = canvas.Transform;
+
+        // The drag pad lies under everything else, so the buttons above it take their presses first.
+        var pad = UiFactory.CreateImage("MobileDrag", root, new Color(0f, 0f, 0f, 0.35f));
+        pad.GameObject.AddComponent<MobileUIDrag>();
+        pad.GameObject.AddComponent<PointerRelay>().Orbit = orbit;
+        var hint = UiKit.Label("Hint", pad.Transform, "Drive: arrow keys or W A S D, Space handbrake  ·  drag to look around",
+            26f, UiKit.Centre, new Vector2(0f, 120f), new Vector2(1100f, 60f));
+        _ = hint;
+
+        DashboardBuilder.Build(canvas);
+        OnScreenControlsBuilder.Build(canvas);
+
+        UiKit.Icon("PauseButton", root, "pause", UiKit.TopLeft, new Vector2(20f, -20f), gm, nameof(GameManager.pause));
+        var help = UiKit.Icon("HelpButton", root, "help", UiKit.TopLeft, new Vector2(110f, -20f), gm, nameof(GameManager.helppressed));
+        // Below the top banner, which takes the middle of the top edge.
+        UiKit.Label("LevelLabel", root, "LEVEL", 24f, UiKit.TopCentre, new Vector2(0f, -78f), new Vector2(200f, 30f), colour: UiKit.Accent);
+        var number = UiKit.Label("LevelNumber", root, "1", 48f, UiKit.TopCentre, new Vector2(0f, -106f), new Vector2(200f, 56f));
+        number.Bold = true;
+        var sound = UiKit.Icon("SoundButton", root, "soundon", UiKit.TopRight, new Vector2(-20f, -20f), gm, nameof(GameManager.sounds));
+        var vibration = UiKit.Icon("VibrationButton", root, "vibrationon", UiKit.TopRight, new Vector2(-110f, -20f), gm, nameof(GameManager.vibration));
+        var controls = UiKit.Icon("ControlButton", root, "steer", UiKit.TopRight, new Vector2(-200f, -20f), gm, nameof(GameManager.changeControls));
+
+        var gearUp = GearLamp(root, "GearUp", "D", new Vector2(-210f, 40f));
+        var gearDown = GearLamp(root, "GearDown", "R", new Vector2(-160f, 40f));
+
+        var cong = UiKit.Label("Congratulations", root, "PERFECTLY PARKED!", 72f, UiKit.Centre, new Vector2(0f, 140f), new Vector2(1100f, 110f), colour: UiKit.Accent);
+        cong.Bold = true;
+        cong.GameObject.SetActive(false);
+
+        var (complete, completeCard) = UiKit.Panel("LevelCompletePanel", root, new Vector2(560f, 420f), "LEVEL COMPLETE");
+        var next = UiKit.Wide("Next", completeCard, "Next level", new Vector2(0f, 40f), UiKit.Good, gm, nameof(GameManager.Next));
+        UiKit.Wide("Restart", completeCard, "Play again", new Vector2(0f, -50f), Color.White, gm, nameof(GameManager.Restart));
+        UiKit.Wide("Home", completeCard, "Home", new Vector2(0f, -140f), Color.White, gm, nameof(GameManager.Home));
+        complete.AddComponent<PanelFocus>().First = next.GameObject;
+
+        var (gameOver, overCard) = UiKit.Panel("GameOverPanel", root, new Vector2(560f, 470f), "CRASHED!");
+        // "Image"/"WatchAd" hangs directly under the panel, where the level controller looks for it.
+        var reviveHolder = UiFactory.CreateImage("Image", gameOver.Transform, Color.Clear);
+        reviveHolder.RaycastTarget = false;
+        reviveHolder.GetComponent<RectTransform>()!.Place(UiKit.Centre, new Vector2(340f, 84f), new Vector2(0f, 60f));
+        var revive = UiKit.Wide("WatchAd", reviveHolder.Transform, "Watch a video to continue", Vector2.Zero, UiKit.Accent, gm, nameof(GameManager.WatchAd), 340f);
+        _ = revive;
+        var retry = UiKit.Wide("Restart", overCard, "Try again", new Vector2(0f, -40f), Color.White, gm, nameof(GameManager.Restart));
+        UiKit.Wide("Home", overCard, "Home", new Vector2(0f, -130f), Color.White, gm, nameof(GameManager.Home));
+        gameOver.AddComponent<PanelTween>();
+        gameOver.AddComponent<PanelFocus>().First = retry.GameObject;
+
+        var (pause, pauseCard) = UiKit.Panel("PausePanel", root, new Vector2(560f, 420f), "PAUSED");
+        var resume = UiKit.Wide("Resume", pauseCard, "Resume", new Vector2(0f, 40f), UiKit.Good, gm, nameof(GameManager.resume));
+        UiKit.Wide("Restart", pauseCard, "Restart", new Vector2(0f, -50f), Color.White, gm, nameof(GameManager.Restart));
+        UiKit.Wide("Home", pauseCard, "Home", new Vector2(0f, -140f), Color.White, gm, nameof(GameManager.Home));
+        pause.AddComponent<PanelFocus>().First = resume.GameObject;
+
+        var (helpPanel, helpCard) = UiKit.Panel("HelpPanel", root, new Vector2(600f, 470f), "NEED A HAND?");
+        var guide = UiKit.Wide("GuideVideo", helpCard, "Show me the way", new Vector2(0f, 50f), UiKit.Accent, gm, nameof(GameManager.LevelGuideVideo), 380f);
+        var skip = UiKit.Wide("SkipLevel", helpCard, "Skip level (video)", new Vector2(0f, -40f), Color.White, gm, nameof(GameManager.WatchAdToSkip), 380f);
+        var close = UiKit.Wide("Close", helpCard, "Close", new Vector2(0f, -130f), Color.White, gm, nameof(GameManager.helpclosed), 380f);
+        // The help button opens the panel and the close button shuts it, as the panel's own wiring.
+        help.Clicked += _ => helpPanel.SetActive(true);
+        close.Clicked += _ => helpPanel.SetActive(false);
+        helpPanel.AddComponent<PanelFocus>().First = close.GameObject;
+
+        var (error, errorCard) = UiKit.Panel("LevelErrorPanel", root, new Vector2(900f, 360f), "THIS LEVEL CANNOT BE LOADED");
+        var errorText = UiKit.Label("Message", errorCard, "", 24f, UiKit.Centre, new Vector2(0f, -10f), new Vector2(840f, 160f));
+        var errorHome = UiKit.Wide("Home", errorCard, "Home", new Vector2(0f, -130f), Color.White, gm, nameof(GameManager.Home));
+        error.AddComponent<PanelFocus>().First = errorHome.GameObject;
+
+        return new Parts(canvas, pad.GameObject, gearUp, gearDown, number, sound.GameObject, vibration.GameObject, controls.GameObject,
+            cong.GameObject, complete, gameOver, pause, helpPanel, guide.GameObject, skip.GameObject, errorText);
+    }
+
+    private static GameObject GearLamp(Transform parent, string name, string letter, Vector2 offset)
+    {
+        var lamp = UiFactory.CreateImage(name, parent, new Color(0.45f, 0.45f, 0.48f));
+        lamp.GetComponent<RectTransform>()!.Place(UiKit.BottomCentre, new Vector2(56f, 44f), offset);
+        lamp.Rounded = 8f;
+        lamp.RaycastTarget = false;
+        UiFactory.CreateText("Letter", lamp.Transform, letter, 28f, TextAlignment.MiddleCenter, Color.Black).Bold = true;
+        return lamp.GameObject;
+    }
+}

@@ -1,0 +1,36 @@
+using CarPark.Platform.Engine;
+
+namespace CarPark.Platform.Vehicle;
+
+/// <summary>
+/// The driving settings shared by every scene of one world: the controller type, the on-screen
+/// controls' mode and the live follow camera. Menus and levels change them; the car's controls and
+/// the camera read them every frame, so a change holds at once and across scene loads.
+/// </summary>
+public sealed class VehicleSettings
+{
+    /// <summary>Keyboard until the game says the device is a touch device.</summary>
+    public ControllerType ControllerType { get; set; } = ControllerType.Keyboard;
+
+    /// <summary>The on-screen controls shown while <see cref="ControllerType"/> is <see cref="ControllerType.Mobile"/>.</summary>
+    public MobileControllerMode MobileController { get; set; } = MobileControllerMode.TouchButtons;
+
+    /// <summary>The follow camera that is live now, or null; it registers itself while live.</summary>
+    public VehicleCamera? ActiveCamera { get; internal set; }
+
+    /// <summary>The on-screen controls that are live now, or null; they register themselves while live.</summary>
+    public MobileControls? ActiveControls { get; internal set; }
+
+    /// <summary>The settings of <paramref name="world"/>, made with the defaults on first use.</summary>
+    public static VehicleSettings Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var settings = world.Services.TryGet<VehicleSettings>();
+        if (settings == null)
+        {
+            settings = new VehicleSettings();
+            world.Services.Add(settings);
+        }
+        return settings;
+    }
+}

@@ -1,1 +1,0 @@
-namespace CarPark.Tests; public class Placeholder { }

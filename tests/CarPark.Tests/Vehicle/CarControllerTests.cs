@@ -1,0 +1,128 @@
+using System.Numerics;
+using CarPark.Platform.Engine;
+using CarPark.Platform.Physics;
+using CarPark.Platform.Vehicle;
+
+namespace CarPark.Tests.Vehicle;
+
+public class CarControllerTests
+{
+    private static (VehicleWorld Rig, GameObject Car, CarController Controller) CarOnALot()
+    {
+        var rig = new VehicleWorld();
+        var car = CarBuilder.Build(rig.World, CarSpec.Default, Color.White);
+        rig.Step();
+        return (rig, car, car.GetComponent<CarController>()!);
+    }
+
+    /// <summary>A level object that asks for reverse as it starts, like a reverse-start level.</summary>
+    private sealed class ShiftDownAtStart : Behaviour
+    {
+        public CarController Car = null!;
+
+        protected override void OnStart() => Car.ShiftDown();
+    }
+
+    [Fact]
+    public void ShiftDownFromFirstReachesReverseAfterTheClutchNotAtOnce()
+    {
+        var (rig, _, controller) = CarOnALot();
+        using var _ = rig;
+        Assert.Equal(1, controller.Gear);
+
+        controller.ShiftDown();
+        Assert.Equal(1, controller.Gear);
+        Assert.True(controller.IsShifting);
+        rig.Run(CarController.ClutchSeconds - 0.05f);
+        Assert.Equal(1, controller.Gear);
+
+        rig.Run(0.1f);
+        Assert.Equal(CarPhysics.Reverse, controller.Gear);
+        Assert.False(controller.IsShifting);
+
+        controller.ShiftUp();
+        rig.Run(CarController.ClutchSeconds + 0.05f);
+        Assert.Equal(1, controller.Gear);
+    }
+
+    [Fact]
+    public void AShiftAskedForAsTheLevelStartsIsKeptOnceTheCarMoves()
+    {
+        using var rig = new VehicleWorld();
+        var car = CarBuilder.Build(rig.World, CarSpec.Default, Color.White);
+        var marker = new GameObject("ReverseStart", rig.World).AddComponent<ShiftDownAtStart>();
+        marker.Car = car.GetComponent<CarController>()!;
+
+        rig.Run(0.3f);
+
+        Assert.Equal(CarPhysics.Reverse, marker.Car.Gear);
+    }
+
+    [Fact]
+    public void TheKeyboardDrivesTheCarForwardThenBackOnTheGround()
+    {
+        var (rig, car, controller) = CarOnALot();
+        using var _ = rig;
+        car.Transform.Rotation = Euler.Yaw(90f); // facing +x
+        rig.Step();
+        Vector3 start = car.Transform.Position;
+
+        rig.Input.SetKey(Key.Up, true);
+        rig.Run(2f);
+        rig.Input.SetKey(Key.Up, false);
+        Vector3 ahead = car.Transform.Position;
+        Assert.True(ahead.X - start.X > 4f, $"moved only {ahead.X - start.X} m");
+        Assert.Equal(start.Z, ahead.Z, 0.01f);
+        Assert.Equal(start.Y, ahead.Y);
+        Assert.True(controller.SpeedKmh > 10f);
+
+        // Holding the brake stops the car, then backs it up.
+        rig.Input.SetKey(Key.Down, true);
+        rig.Run(5f);
+        Assert.Equal(CarPhysics.Reverse, controller.Gear);
+        Assert.True(controller.SpeedMetresPerSecond < -1f);
+        Vector3 furthest = car.Transform.Position;
+        rig.Run(1f);
+        Assert.True(car.Transform.Position.X < furthest.X - 1f, "not backing up");
+        Assert.Equal(90f, car.Transform.EulerAngles.Y, 0.5f);
+    }
+
+    [Fact]
+    public void WithoutControlTheCarBrakesToAHaltAndStays()
+    {
+        var (rig, _, controller) = CarOnALot();
+        using var _ = rig;
+        rig.Input.SetKey(Key.W, true);
+        rig.Run(2f);
+
+        controller.CanControl = false;
+        rig.Run(2f);
+        Assert.Equal(0f, controller.SpeedMetresPerSecond, 0.01f);
+        rig.Run(2f);
+        Assert.Equal(0f, controller.SpeedMetresPerSecond, 0.01f);
+        Assert.Equal(1, controller.Gear);
+    }
+
+    [Fact]
+    public void TheEngineNoteRisesWithSpeedAndAWallHitPlaysOneCrash()
+    {
+        var (rig, car, controller) = CarOnALot();
+        using var _ = rig;
+        var wall = new GameObject("Wall", rig.World);
+        wall.Transform.Position = new Vector3(0f, 0f, 9f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 2f, 0.5f);
+        rig.Step();
+        Assert.True(controller.EngineSound!.IsPlaying);
+        Assert.True(controller.EngineSound.Loop);
+        float idle = controller.EngineSound.Pitch;
+
+        rig.Input.SetKey(Key.Up, true);
+        rig.Run(1f);
+        Assert.True(controller.EngineSound.Pitch > idle + 0.1f);
+        Assert.Equal(0, controller.CrashSound!.PlayCount);
+
+        rig.Run(3f); // into the wall and held against it
+        Assert.Equal(1, controller.CrashSound.PlayCount);
+        Assert.True(car.Transform.Position.Z < 9f - 2.1f + 0.05f, "went through the wall");
+    }
+}
