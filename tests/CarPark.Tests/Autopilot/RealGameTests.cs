@@ -14,12 +14,10 @@ public class RealGameTests
     // A minute of game time at one fixed step per frame.
     private const int MaxFrames = 3600;
 
+    public static TheoryData<int> ShippedNumbers => new(Enumerable.Range(1, FixtureLevels.Shipped.Count));
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(ShippedNumbers))]
     public void WinsEachShippedLevelWithoutATouch(int number)
     {
         using var game = HeadlessGame.Start(new GameOptions { StartLevel = number });
