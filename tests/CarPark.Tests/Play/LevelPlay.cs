@@ -36,9 +36,9 @@ internal sealed class LevelPlay : IDisposable
     /// Boots the game on <paramref name="level"/>; <paramref name="prefs"/> writes stored values first, as
     /// earlier runs would have left them. The level scene has run its first frame when this returns.
     /// </summary>
-    public static LevelPlay Start(int level, Action<IPreferenceStore>? prefs = null, Action<LevelPlay>? beforeFirstFrame = null)
+    public static LevelPlay Start(int level, Action<IPreferenceStore>? prefs = null, Action<LevelPlay>? beforeFirstFrame = null, bool touch = true)
     {
-        var play = new LevelPlay(HeadlessGame.Start(new GameOptions { StartLevel = level }));
+        var play = new LevelPlay(HeadlessGame.Start(new GameOptions { StartLevel = level }, touch));
         prefs?.Invoke(play.Prefs);
         beforeFirstFrame?.Invoke(play);
         play.Game.Step();

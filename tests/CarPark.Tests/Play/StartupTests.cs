@@ -89,6 +89,16 @@ public class StartupTests
     }
 
     [Theory]
+    [InlineData(true, MobileControllerMode.TouchButtons)]
+    [InlineData(false, null)]
+    public void TheOnScreenControlsShowOnATouchDeviceEvenWhenTheRunOpensOnALevel(bool touch, MobileControllerMode? shown)
+    {
+        using var play = LevelPlay.Start(1, touch: touch);
+        Assert.Equal(shown, play.Hud("Controller Buttons").GetComponent<MobileControls>()!.ShownMode);
+        Assert.Equal(touch, play.Hud("Controller Buttons/Buttons").ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0, MobileControllerMode.TouchButtons, "steer")]
     [InlineData(1, MobileControllerMode.SteeringWheel, "accelo")]
     [InlineData(2, MobileControllerMode.Tilt, "touch")]
