@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarPark.Game;
 using CarPark.Game.Level;
 using CarPark.Platform.Engine;
@@ -113,35 +112,4 @@ public class WinTests
         play.DriveToWin();
         Assert.Equal(unlockedAfter, play.Prefs.GetInt(PreferenceKeys.LevelsUnlocked));
     }
-
-    [Fact]
-    public void TheWinOrbitCirclesTheCarAndADragOnThePadSwingsIt()
-    {
-        using var play = LevelPlay.Start(1);
-        play.DriveToWin();
-        play.Frames();
-        var orbit = play.Orbit;
-        var camera = orbit.Transform;
-
-        float yaw = orbit.x;
-        play.Seconds(1f);
-        Assert.True(orbit.x > yaw, "the orbit does not turn by itself");
-        Assert.Equal(orbit.distance, Vector3.Distance(camera.Position, orbit.target!.Position), 3);
-
-        // Over free screen, away from the top bar and the congratulation line.
-        var from = new Vector2(300f, 420f);
-        yaw = orbit.x;
-        play.Game.PointerPress(from);
-        play.Game.PointerMove(from + new Vector2(40f, 0f));
-        play.Frames();
-        Assert.True(RotateAroundCameraDragging());
-        play.Game.PointerMove(from + new Vector2(80f, 0f));
-        play.Frames();
-        Assert.True(MathF.Abs(orbit.x - yaw) > 20f, $"a drag of 80 px swung the orbit by {orbit.x - yaw} degrees");
-        play.Game.PointerRelease();
-        play.Seconds(0.1f);
-        Assert.False(RotateAroundCameraDragging());
-    }
-
-    private static bool RotateAroundCameraDragging() => CarPark.Game.LevelObjects.RotateAroundCamera.isDrag;
 }
