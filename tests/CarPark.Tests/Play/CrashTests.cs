@@ -118,8 +118,12 @@ public class CrashTests
         play.PushInto(cone);
         Assert.True(cone.GetComponent<Collider>()!.IsTrigger);
         Assert.False(other.GetComponent<Collider>()!.IsTrigger);
+        play.Game.Hold(Key.Up);
+        play.Seconds(2f);
+        play.Game.Release(Key.Up);
+        Assert.True(play.Car.Transform.Position.Z > cone.Transform.Position.Z + 3f, $"the car did not pass through the barrier: it is at {play.Car.Transform.Position}, the cone at {cone.Transform.Position}");
 
-        play.Seconds(4.8f);
+        play.Seconds(2.8f);
         Assert.True(cone.done);
         Assert.Equal(Color.Red, ColourOf(cone));
         play.Seconds(0.3f);

@@ -77,18 +77,20 @@ public class ReviveAndSkipTests
         Assert.True(play.Gm.gameoverbool);
     }
 
-    [Fact]
-    public void AFinishedSkipVideoUnlocksTheNextLevelAndAsksForTheLevelSelection()
+    [Theory]
+    [InlineData(20, 5, 21)]
+    [InlineData(5, 20, 20)]
+    public void AFinishedSkipVideoUnlocksTheNextLevelAndAsksForTheLevelSelection(int level, int unlockedBefore, int unlockedAfter)
     {
-        using var play = LevelPlay.Start(20, p => p.SetInt(PreferenceKeys.LevelsUnlocked, 5));
+        using var play = LevelPlay.Start(level, p => p.SetInt(PreferenceKeys.LevelsUnlocked, unlockedBefore));
 
         AskForASkip(play);
         play.Networks.Video.FinishCurrent();
         play.Frames(2);
 
-        Assert.Equal(21, play.Prefs.GetInt(PreferenceKeys.LevelsUnlocked));
-        Assert.Contains("LevelSkiped20", play.Analytics.Events);
-        Assert.Equal(20, play.Prefs.GetInt(PreferenceKeys.LevelSelected));
+        Assert.Equal(unlockedAfter, play.Prefs.GetInt(PreferenceKeys.LevelsUnlocked));
+        Assert.Contains($"LevelSkiped{level}", play.Analytics.Events);
+        Assert.Equal(level, play.Prefs.GetInt(PreferenceKeys.LevelSelected));
         AssertLevelSelectionAskedFor(play);
     }
 
