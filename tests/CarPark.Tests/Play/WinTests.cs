@@ -53,7 +53,7 @@ public class WinTests
     [Fact]
     public void NextFromTheKeyboardPlaysTheFollowingLevelInAFreshController()
     {
-        using var play = LevelPlay.Start(1);
+        using var play = LevelPlay.Start(1, touch: false);
         play.DriveToWin();
         var won = play.Gm;
         play.Seconds(5.7f);
