@@ -61,8 +61,7 @@ public static class LevelHud
         complete.AddComponent<PanelFocus>().First = next.GameObject;
 
         var (gameOver, overCard) = UiKit.Panel("GameOverPanel", root, new Vector2(560f, 470f), "CRASHED!");
-        // The controller finds the revive button as "Image/WatchAd" straight below the panel, so the holder
-        // sits on the panel itself, over the card (both are centred, so the offset is the same).
+        // "Image"/"WatchAd" hangs directly under the panel, where the level controller looks for it.
         var reviveHolder = UiFactory.CreateImage("Image", gameOver.Transform, Color.Clear);
         reviveHolder.RaycastTarget = false;
         reviveHolder.GetComponent<RectTransform>()!.Place(UiKit.Centre, new Vector2(340f, 84f), new Vector2(0f, 60f));
