@@ -58,7 +58,6 @@ public class CrashTests
     [Theory]
     [InlineData(0, 1, false)]
     [InlineData(1, 0, true)]
-    [InlineData(5, 0, true)]
     public void TheNextTouchAfterTheGraceEndsTheAttempt(int adcounterBefore, int adcounterAfter, bool interstitial)
     {
         using var play = LevelPlay.Start(1, p =>

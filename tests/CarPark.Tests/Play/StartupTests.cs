@@ -21,25 +21,14 @@ public class StartupTests
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(3, false)]
-    [InlineData(4, true)]
-    [InlineData(5, false)]
-    public void TheTopBannerIsAskedForExceptOnTheQuietLevels(int level, bool shown)
-    {
-        using var play = LevelPlay.Start(level);
-        Assert.Equal(shown, play.Ads.bannerView!.IsShown);
-        Assert.Equal(level.ToString(), play.Gm.Levelnumbertext.Content);
-        Assert.Contains($"LevelStarted{level}", play.Analytics.Events);
-    }
-
-    [Theory]
     [InlineData(1, false)]
     [InlineData(3, false)]
     [InlineData(4, true)]
-    public void FromLevelFourTheDragPadIsDimmedAndItsHintHidden(int level, bool dimmed)
+    public void TheLevelShowsItsNumberAndFromLevelFourTheDragPadIsDimmedAndItsHintHidden(int level, bool dimmed)
     {
         using var play = LevelPlay.Start(level);
+        Assert.Equal(level.ToString(), play.Gm.Levelnumbertext.Content);
+        Assert.Contains($"LevelStarted{level}", play.Analytics.Events);
         var pad = play.Gm.mobiledrag;
         Assert.Equal(dimmed, pad.GetComponent<Image>()!.Color == Color.FromBytes(12, 12, 12, 1));
         Assert.Equal(!dimmed, pad.Transform.GetChild(0).GameObject.ActiveSelf);

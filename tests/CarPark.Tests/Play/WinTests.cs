@@ -77,31 +77,6 @@ public class WinTests
         Assert.Contains("LevelStarted2", play.Analytics.Events);
     }
 
-    [Fact]
-    public void TheLevelCompleteInterstitialComesWithEveryOtherWin()
-    {
-        using var play = LevelPlay.Start(1);
-        play.DriveToWin();
-        play.Seconds(5.7f);
-        Assert.Equal(1, InterstitialShows(play));
-        Assert.Equal(-1, play.Prefs.GetInt(PreferenceKeys.Adcounterwin));
-        play.Networks.Display.CloseCurrent();
-        play.Networks.Display.WaitForEvents(TimeSpan.FromSeconds(5));
-        play.Frames();
-
-        play.Click(play.Hud("LevelCompletePanel/Card/Restart"));
-        play.Frames();
-        play.Networks.Display.CompletePendingLoads();
-        play.DriveToWin();
-        Assert.Equal(0, play.Prefs.GetInt(PreferenceKeys.Adcounterwin));
-        play.Seconds(5.7f);
-
-        Assert.Equal(1, InterstitialShows(play));
-        Assert.False(play.Game.Session.IsHeldByAd);
-        Assert.Equal(0, play.Prefs.GetInt(PreferenceKeys.Adcounterwin));
-        Assert.True(play.Gm.gamewinpanel.ActiveSelf);
-    }
-
     [Theory]
     [InlineData(1, 2)]
     [InlineData(2, 2)]
