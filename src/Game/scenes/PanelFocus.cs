@@ -4,7 +4,7 @@ using CarPark.Platform.UI;
 namespace CarPark.Game.Scenes;
 
 /// <summary>
-/// A panel of the level's interface: whenever it opens it comes in front of the panels already open and
+/// A panel of the interface: whenever it opens it comes in front of the panels already open and
 /// gives its first button the keyboard and gamepad selection, and the arrows move the selection while a
 /// panel is open (the rest of the time they steer the car). When it closes, the panel in front of those
 /// still open takes the selection back.
