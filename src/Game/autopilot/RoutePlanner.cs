@@ -7,8 +7,9 @@ namespace CarPark.Game.Autopilot;
 /// <summary>
 /// Finds a drivable route for the car from a level's start marker into its goal bay, forwards and backwards,
 /// keeping a safety margin from every obstacle (also those that give way, and hidden ones that a trigger can show),
-/// every door and the lot's perimeter walls, and never turning tighter than the car can. Deterministic: the same level
-/// and settings give the same route.
+/// every door and the lot's perimeter walls, and never turning tighter than the car can. A gate that a trigger hides
+/// is driven through only after the route has passed that trigger. Deterministic: the same level and settings give
+/// the same route.
 /// </summary>
 public sealed class RoutePlanner
 {
@@ -82,8 +83,18 @@ public sealed class RoutePlanner
             var route = RouteBuilder.Build(spec, start, pieces, field, margin, TurnRadiusMetres);
             // The search checks poses half a metre apart; the finished route is measured finely, and one that
             // would graze something between two checks is not handed out.
-            if (route.SmallestClearanceMetres > 0) return route;
-            tried.Add($"{Metres(margin)} (the route found comes within {Metres(route.SmallestClearanceMetres)} of an obstacle)");
+            if (route.SmallestClearanceMetres <= 0)
+            {
+                tried.Add($"{Metres(margin)} (the route found comes within {Metres(route.SmallestClearanceMetres)} of an obstacle)");
+                continue;
+            }
+            // Gates were left out of the search; a route that would meet one before its trigger opens it is no route.
+            if (GateOrder.FirstReachedShut(level, route, margin) is { } gate)
+            {
+                tried.Add($"{Metres(margin)} (the route found reaches {gate} before a trigger opens it)");
+                continue;
+            }
+            return route;
         }
         throw new RoutePlanningException(level.FileName,
             $"with the car {Metres(spec.Width)} x {Metres(spec.Length)} turning no tighter than {Metres(TurnRadiusMetres)}, " +
