@@ -57,12 +57,15 @@ public static class Autoplay
         if (files.Level(number) is not { } definition)
             return AutoplayResult.NotWon(number, null, null, $"the level file is broken: {files.Error(number)}");
 
-        // The first frame starts the level: the car stands on its start marker, in reverse gear if the level says so.
-        game.Step();
         var manager = game.World.FindObjectOfType<GameManager>()
             ?? throw new InvalidOperationException("The level scene has no level controller.");
         var car = PlayerCar.Find(game.World) ?? throw new InvalidOperationException("The level scene has no player's car.");
         var controller = car.GetComponent<CarController>() ?? throw new InvalidOperationException("The player's car has no car controller.");
+        // Watched from the first step on: a touch may come before the car even moves.
+        var watches = new Watches(car.AddComponent<ContactWatch>(), WatchObstacles(manager.levels.Transform.GetChild(number - 1)));
+
+        // The first frame starts the level: the car stands on its start marker, in reverse gear if the level says so.
+        game.Step();
 
         Route route;
         try
@@ -73,14 +76,13 @@ public static class Autoplay
         {
             return AutoplayResult.NotWon(number, definition, null, $"no route into the goal bay: {e.Reason}");
         }
-        return Drive(game, number, definition, route, manager, car, controller, seconds);
+        return Drive(game, number, definition, route, manager, car, controller, watches, seconds);
     }
 
     private static AutoplayResult Drive(HeadlessGame game, int number, LevelDefinition definition, Route route,
-        GameManager manager, GameObject car, CarController controller, double limitSeconds)
+        GameManager manager, GameObject car, CarController controller, Watches watches, double limitSeconds)
     {
         var follower = new RouteFollower(route, controller.Spec);
-        var touches = car.AddComponent<CarTouches>();
         Exception? failure = null;
         // The follower sees what a player sees: where the car is and how fast it goes; it answers once per fixed step.
         controller.InputSource = () =>
@@ -105,8 +107,8 @@ public static class Autoplay
             game.Step();
             var now = time.FixedStepCount * (double)GameTime.FixedStepSeconds;
             // A touch is checked before the win: the forgiven first one still fails the run.
-            if (manager.revived || manager.gameoverbool || touches.Touched.Count > 0)
-                return AutoplayResult.NotWon(number, definition, route, Touched(game.World, touches, definition, car, now));
+            if (manager.revived || manager.gameoverbool || watches.Car.Touched.Count > 0)
+                return AutoplayResult.NotWon(number, definition, route, Touched(watches, definition, car, now));
             if (manager.gamewinbool)
                 return AutoplayResult.WonIn(number, definition, route, (float)now);
             if (failure != null)
@@ -124,14 +126,31 @@ public static class Autoplay
             $"of the route, {follower.OffRouteMetres.ToString("0.00", CultureInfo.InvariantCulture)} m off it, with the car {Where(car)}");
     }
 
-    private static string Touched(World world, CarTouches touches, LevelDefinition definition, GameObject car, double now)
+    private static string Touched(Watches watches, LevelDefinition definition, GameObject car, double now)
     {
-        // The obstacles that reported the touch to the level controller, and whatever else the car ran into.
-        var reported = world.FindObjectsOfType<playertouchchceck>().Where(t => t.done).Select(t => t.GameObject);
-        var touched = reported.Concat(touches.Touched).Distinct().Select(o => ObstacleName(o, definition)).ToArray();
-        var what = touched.Length == 0 ? "an obstacle" : string.Join(" and ", touched);
-        return $"touched {what} after {Seconds(now)}, with the car {Where(car)}";
+        var byCar = watches.Car.Touched.Select(o => ObstacleName(o, definition)).ToList();
+        // An obstacle reports whatever runs into it, and the level controller takes each report for the car's touch.
+        var byOthers = watches.Obstacles
+            .Where(w => w.Touch.done && !watches.Car.Touched.Contains(w.Touch.GameObject))
+            .Select(w => $"{ObstacleName(w.Touch.GameObject, definition)} was touched by " +
+                $"{Names(w.Watch.Touched.Where(o => o != watches.Car.GameObject).Select(o => ObstacleName(o, definition)), "something")}, " +
+                "not by the car, and the game took that for the car's touch")
+            .ToList();
+        var what = byCar.Count > 0 ? $"touched {Names(byCar, "")}" : byOthers.Count > 0 ? "" : "touched an obstacle";
+        if (byOthers.Count > 0) what += (what.Length > 0 ? "; " : "") + string.Join("; ", byOthers);
+        return $"{what}{(byOthers.Count > 0 ? "," : "")} after {Seconds(now)}, with the car {Where(car)}";
     }
+
+    private static string Names(IEnumerable<string> names, string none)
+    {
+        var list = names.ToArray();
+        return list.Length == 0 ? none : string.Join(" and ", list);
+    }
+
+    private static (playertouchchceck Touch, ContactWatch Watch)[] WatchObstacles(Transform level) =>
+        level.GameObject.GetComponentsInChildren<playertouchchceck>(includeInactive: true).Select(t => (t, t.GameObject.AddComponent<ContactWatch>())).ToArray();
+
+    private sealed record Watches(ContactWatch Car, (playertouchchceck Touch, ContactWatch Watch)[] Obstacles);
 
     // Named as the level file counts its obstacles when one stands there; the door and the lot's walls by their own names.
     private static string ObstacleName(GameObject obstacle, LevelDefinition definition)

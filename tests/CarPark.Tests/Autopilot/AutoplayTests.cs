@@ -32,6 +32,7 @@ public class AutoplayTests
 
     public static TheoryData<string?, double, string> Failures => new()
     {
+        { DoorAgainstAWall, 300, "level 1 not won: obstacles[0] (wall at 12, 0) was touched by the door, not by the car, and the game took that for the car's touch, after 0.0 s" },
         { "{ \"name\": \"Half a level\",", 300, "level 1 not won: the level file is broken: level-01.json: malformed JSON at line" },
         { null, 300, "level 1 not won: there is no level file \"" },
         { FixtureInstall.WalledInBay, 300, "level 1 not won: no route into the goal bay: with the car 1.8 m x 4.2 m turning no tighter than" },
@@ -60,6 +61,20 @@ public class AutoplayTests
         // A door gives way and is no obstacle of the game's, but the autopilot touches nothing.
         { DoorAcrossTheWay, FixtureInstall.OpenLot, "level 1 not won: touched the door after " },
     };
+
+    // A door whose edge meets a wall: the wall reports the contact when the level starts.
+    private const string DoorAgainstAWall = """
+        {
+          "name": "A door against a wall",
+          "lot": { "width": 30, "length": 40 },
+          "night": false,
+          "start": { "x": 0, "z": -12, "yaw": 0, "reverse": false },
+          "goal": { "x": 0, "z": 10, "yaw": 0, "width": 3, "length": 6 },
+          "obstacles": [ { "kind": "wall", "x": 12, "z": 0, "yaw": 0, "width": 6, "length": 0.3 } ],
+          "doors": [ { "zone": { "x": 8, "z": 3, "yaw": 0, "width": 3, "length": 3 },
+                       "door": { "x": 8, "z": 0, "yaw": 0, "width": 2, "length": 0.2, "hinge": "left" } } ]
+        }
+        """;
 
     private const string DoorAcrossTheWay = """
         {

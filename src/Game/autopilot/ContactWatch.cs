@@ -4,14 +4,13 @@ using CarPark.Platform.Physics;
 namespace CarPark.Game.Autopilot;
 
 /// <summary>
-/// Rides on the player's car while the autopilot drives and notes everything the car's body comes into
-/// contact with, obstacles or not (a door counts too): the autopilot touches nothing. It only watches.
+/// Rides on an object while the autopilot drives (the player's car, each obstacle) and notes everything that
+/// object's body comes into contact with, in the order the contacts began, each once. It only watches.
 /// </summary>
-internal sealed class CarTouches : Behaviour
+internal sealed class ContactWatch : Behaviour
 {
     private readonly List<GameObject> touched = new();
 
-    /// <summary>What the car has touched, in the order the contacts began, each once.</summary>
     public IReadOnlyList<GameObject> Touched => touched;
 
     protected override void OnCollisionBegan(Collision collision)
