@@ -30,6 +30,16 @@ public class AutoplayTests
         Assert.Equal(2, prefs.GetInt("LevelsUnlocked"));
     }
 
+    [Fact]
+    public void AGateThatATriggerOpensIsGoneByTheTimeTheCarGetsThere()
+    {
+        using var install = new FixtureInstall().With(1, FixtureInstall.GateOpensAhead());
+
+        var result = Autoplay.Run(install.Level(1), null);
+
+        Assert.True(result.Won, result.Line);
+    }
+
     public static TheoryData<string?, double, string> Failures => new()
     {
         { DoorAgainstAWall, 300, "level 1 not won: obstacles[0] (wall at 12, 0) was touched by the door, not by the car, and the game took that for the car's touch, after 0.0 s" },

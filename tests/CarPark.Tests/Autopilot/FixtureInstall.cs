@@ -63,6 +63,26 @@ internal sealed class FixtureInstall : IDisposable
         }
         """;
 
+    /// <summary>
+    /// A fence right across the lot whose only opening is shut by a gate until the car crosses the trigger
+    /// line before it; <paramref name="triggerZ"/> puts that line elsewhere.
+    /// </summary>
+    public static string GateOpensAhead(float triggerZ = -6) => $$"""
+        {
+          "name": "The gate opens as you come",
+          "lot": { "width": 30, "length": 40 },
+          "night": false,
+          "start": { "x": 0, "z": -12, "yaw": 0, "reverse": false },
+          "goal": { "x": 0, "z": 10, "yaw": 0, "width": 3, "length": 6 },
+          "obstacles": [
+            { "kind": "wall", "x": -8.5, "z": 0, "yaw": 0, "width": 13, "length": 0.3 },
+            { "kind": "wall", "x": 8.5, "z": 0, "yaw": 0, "width": 13, "length": 0.3 },
+            { "kind": "block", "id": "gate", "x": 0, "z": 0, "yaw": 0, "width": 4, "length": 0.3 }
+          ],
+          "triggers": [ { "x": 0, "z": {{triggerZ.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "yaw": 0, "width": 30, "length": 1.5, "hide": ["gate"] } ]
+        }
+        """;
+
     public FixtureInstall()
     {
         Root = Path.Combine(Path.GetTempPath(), "carpark-install-" + Guid.NewGuid().ToString("N"));

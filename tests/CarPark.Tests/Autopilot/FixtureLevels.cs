@@ -82,6 +82,9 @@ internal static class FixtureLevels
         }
         """);
 
+    /// <summary>A fence across the lot whose gate a trigger on the way takes away.</summary>
+    public static LevelDefinition GateOpensAhead => Parse("level-96.json", FixtureInstall.GateOpensAhead());
+
     /// <summary>Every level the autopilot is tried on: the shipped ones by file name, then these by name.</summary>
     public static TheoryData<string> All => new(Shipped.Select(l => l.FileName).Concat(Fixtures.Keys));
 
@@ -97,6 +100,7 @@ internal static class FixtureLevels
         [nameof(NarrowStreet)] = () => NarrowStreet,
         [nameof(HiddenCar)] = () => HiddenCar,
         [nameof(TightGap)] = () => TightGap,
+        [nameof(GateOpensAhead)] = () => GateOpensAhead,
     };
 
     private static LevelDefinition Parse(string fileName, string json) => LevelFile.Parse(json, fileName);
