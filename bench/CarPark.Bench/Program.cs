@@ -18,7 +18,8 @@ public static class Program
             return 0;
         }
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa]");
+        if (args.Length > 0 && args[0] == "game") return GameBench.Run();
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game");
         return 2;
     }
 }

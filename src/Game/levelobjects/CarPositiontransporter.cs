@@ -1,4 +1,5 @@
 using CarPark.Platform.Engine;
+using CarPark.Platform.Vehicle;
 
 namespace CarPark.Game.LevelObjects;
 
@@ -12,5 +13,7 @@ public sealed class CarPositiontransporter : Behaviour
         car = PlayerCar.Find(World)!;
         car.Transform.Position = Transform.Position;
         car.Transform.Rotation = Transform.Rotation;
+        // A short placement looks like driving to the follow camera, which would swing round to the new heading.
+        VehicleSettings.Of(World).ActiveCamera?.Snap();
     }
 }

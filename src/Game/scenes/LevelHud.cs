@@ -61,7 +61,8 @@ public static class LevelHud
         complete.AddComponent<PanelFocus>().First = next.GameObject;
 
         var (gameOver, overCard) = UiKit.Panel("GameOverPanel", root, new Vector2(560f, 470f), "CRASHED!");
-        var reviveHolder = UiFactory.CreateImage("Image", overCard, Color.Clear);
+        // "Image"/"WatchAd" hangs directly under the panel, where the level controller looks for it.
+        var reviveHolder = UiFactory.CreateImage("Image", gameOver.Transform, Color.Clear);
         reviveHolder.RaycastTarget = false;
         reviveHolder.GetComponent<RectTransform>()!.Place(UiKit.Centre, new Vector2(340f, 84f), new Vector2(0f, 60f));
         var revive = UiKit.Wide("WatchAd", reviveHolder.Transform, "Watch a video to continue", Vector2.Zero, UiKit.Accent, gm, nameof(GameManager.WatchAd), 340f);

@@ -7,7 +7,7 @@ namespace CarPark.Platform.UI;
 public sealed partial class EventSystem
 {
     private bool pressing, dragging, clickAllowed;
-    private Vector2 pressPosition, lastEventPosition;
+    private Vector2 pressPosition, lastEventPosition, lastHitPosition = new(float.NaN, float.NaN);
     private GameObject? pressTarget, releaseTarget, clickTarget, dragTarget, pointerPressed;
     private Selectable? pressedSelectable, hovered;
     private GameObject? frameHit;
@@ -22,7 +22,15 @@ public sealed partial class EventSystem
     {
         var pos = input.MousePosition;
         // One hit test per frame, before any handler runs: every event of this frame sees the same screen.
-        frameHit = UiRaycaster.Raycast(World, pos)?.GameObject;
+        // A pointer that rests with no button or wheel keeps last frame's hit while it is still on screen:
+        // the hover look may lag a frame behind a panel that opens under it, and a press always tests afresh.
+        bool resting = !pressing && !input.GetMouseButton(0) && !input.GetMouseButtonUp(0) && input.Wheel == 0f
+            && pos == lastHitPosition && frameHit is { IsInLiveHierarchy: true };
+        if (!resting)
+        {
+            frameHit = UiRaycaster.Raycast(World, pos)?.GameObject;
+            lastHitPosition = pos;
+        }
         if (input.GetMouseButtonDown(0))
         {
             if (pressing) CancelGesture();

@@ -97,7 +97,12 @@ public sealed class DisplayRewardedAd : ISimulatedAd
     void ISimulatedAd.AdvanceLoad(double seconds)
     {
         if (load is null || !load.Advance(seconds)) return;
-        var failure = load.Failure;
+        EndLoad(load.Failure);
+    }
+
+    // Apart from the tick: a lambda capturing the failure would allocate its closure on every tick, ended load or not.
+    private void EndLoad(string? failure)
+    {
         load = null;
         State = failure is null ? AdState.Loaded : AdState.LoadFailed;
         if (failure is null) Raise("loaded", () => Loaded?.Invoke(this, EventArgs.Empty));

@@ -86,7 +86,12 @@ public sealed class PartnerInterstitial : ISimulatedAd
     void ISimulatedAd.AdvanceLoad(double seconds)
     {
         if (load is null || !load.Advance(seconds)) return;
-        var failure = network.FailureAtEnd(load);
+        EndLoad(network.FailureAtEnd(load));
+    }
+
+    // Apart from the tick: a lambda capturing the failure would allocate its closure on every tick, ended load or not.
+    private void EndLoad(string? failure)
+    {
         load = null;
         State = failure is null ? AdState.Loaded : AdState.LoadFailed;
         if (failure is null) Post(() => OnLoaded?.Invoke());
