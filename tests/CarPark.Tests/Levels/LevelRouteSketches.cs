@@ -48,6 +48,14 @@ public class LevelRouteSketches
         [38] = "B10 BR90 B3",
         [39] = "F16.8 FR90 FR11.5 FL11.5 F7 FL90 FL11.5 FR11.5 F6.2 FR90 F8.15",
         [40] = "F27.38 BR50 B1 BL45 FR5 B1",
+        [41] = "FR60 BL30 B0.5 FR90 F5 FR36.87 FL36.87 F23.61",
+        [42] = "F25.3 FR90 F6.5 FR90 F38 FL90 F8.35 FL90 F30.25 BR90 B3",
+        [43] = "B5 BR90 FR62 FL62 F13.17 BL90 B4.41",
+        [44] = "F6.3 FR90 F2 FL90 F2 FL90 FR90 F2 FR90 F24 FL90 F10.75",
+        [45] = "F22.17 BL5 BR95 B4.5",
+        [46] = "F30.35 BR45 BL40 FR5 B1",
+        [47] = "F18.65 FL90 F12 BR90 B5",
+        [48] = "B5.7 BL90 B2 BR90 B18.05",
     };
 
     public static TheoryData<int> Numbers => [.. Routes.Keys.Order()];
