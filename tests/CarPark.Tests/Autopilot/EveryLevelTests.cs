@@ -12,8 +12,9 @@ public class EveryLevelTests
         var levels = AutoplayBatch.PresentLevels(LevelCatalogue.DefaultFolder);
         Assert.NotEmpty(levels);
 
-        // Each level is a game of its own on its own thread, all cores at once.
-        var results = AutoplayBatch.RunAll(levels);
+        // Each level is a game of its own on its own thread. Half the cores: the rest of the suite runs beside
+        // it, and tests that wait on real sockets must not be starved into timing out.
+        var results = AutoplayBatch.RunAll(levels, threads: Math.Max(1, Environment.ProcessorCount / 2));
 
         Assert.Equal(levels, results.Select(r => r.Level));
         var lost = results.Where(r => !r.Won).Select(r => r.Line).ToArray();

@@ -56,6 +56,8 @@ public class LevelRouteSketches
         [46] = "F30.35 BR45 BL40 FR5 B1",
         [47] = "F18.65 FL90 F12 BR90 B5",
         [48] = "B5.7 BL90 B2 BR90 B18.05",
+        [49] = "F36.8 FR90 F10.65 BL90 B6.35",
+        [50] = "F24.3 FR90 F33.5 FR90 F25.74 BR10 BL100 B4.5",
     };
 
     public static TheoryData<int> Numbers => [.. Routes.Keys.Order()];
