@@ -4,6 +4,7 @@ using CarPark.Desktop.Hosting;
 using CarPark.Desktop.Options;
 using CarPark.Desktop.Platform;
 using CarPark.Desktop.Rendering;
+using CarPark.Game.Autopilot;
 using CarPark.Platform.Settings;
 
 namespace CarPark.Desktop;
@@ -42,6 +43,8 @@ public static class Program
             Console.Out.WriteLine($"{Name} {Version}");
             return 0;
         }
+        if (options.Autoplay is int level) return AutopilotCommands.Autoplay(Name, DesktopBoot.InstallFolder, level, options.DataDir, Console.Out, Console.Error);
+        if (options.LevelReport) return AutopilotCommands.LevelReport(Name, DesktopBoot.InstallFolder, options.Docs, Console.Out, Console.Error);
         return Run(options);
     }
 

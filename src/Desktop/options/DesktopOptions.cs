@@ -45,6 +45,15 @@ public sealed class DesktopOptions
     /// <summary>Show the renderer's demonstration scene instead of the game.</summary>
     public bool Demo { get; set; }
 
+    /// <summary>The level the autopilot plays headless (1..50), or null.</summary>
+    public int? Autoplay { get; set; }
+
+    /// <summary>Let the autopilot play every level and print the level report.</summary>
+    public bool LevelReport { get; set; }
+
+    /// <summary>With <see cref="LevelReport"/>: the folder to write the report and the level guides into, or null.</summary>
+    public string? Docs { get; set; }
+
     /// <summary>Every option, in the order the help text lists them.</summary>
     public static IReadOnlyList<OptionDefinition> Definitions { get; } =
     [
@@ -69,6 +78,12 @@ public sealed class DesktopOptions
         new("--msaa", null, "Smooth edges with 4x multisampling (costs about 40% of the frame rate without a graphics card).",
             (o, _) => o.Msaa = true),
         new("--demo", null, "Show the renderer's demonstration scene instead of the game.", (o, _) => o.Demo = true),
+        new("--autoplay", "N", $"With --headless: let the autopilot play level N (1-{LevelCount}), print how it went, exit 0 if won, else 1.",
+            (o, v) => o.Autoplay = OptionValues.Int("--autoplay", v, 1, LevelCount)),
+        new("--level-report", null, "Let the autopilot play every level; print each one's time, route and clearance; exit 0 if all are won.",
+            (o, _) => o.LevelReport = true),
+        new("--docs", "DIR", "With --level-report: also write DIR/levels.md and the level guides DIR/guides/level-NN.html.",
+            (o, v) => o.Docs = OptionValues.Path("--docs", v)),
     ];
 
     /// <summary>Checks the options against each other.</summary>
@@ -79,6 +94,24 @@ public sealed class DesktopOptions
             throw new OptionException("--screenshot needs --frames N: the image is taken after the last of N frames.");
         if (Screenshot != null && Headless)
             throw new OptionException("--screenshot cannot be used with --headless: nothing is drawn without a window.");
+        if (Autoplay != null && !Headless)
+            throw new OptionException("--autoplay needs --headless: the autopilot plays without a window.");
+        if (Docs != null && !LevelReport)
+            throw new OptionException("--docs needs --level-report: the documents are the report's.");
+        if (AutopilotConflict() is string conflict) throw new OptionException(conflict);
+    }
+
+    // The autopilot's commands play on their own, the report each level in a fresh data folder.
+    private string? AutopilotConflict()
+    {
+        if (Autoplay == null && !LevelReport) return null;
+        string self = Autoplay != null ? "--autoplay" : "--level-report";
+        (bool Given, string Name)[] others =
+            [(Autoplay != null && LevelReport, "--level-report"), (Level != null, "--level"), (Frames != null, "--frames"), (Demo, "--demo"),
+             (LevelReport && DataDir != null, "--data-dir")];
+        foreach (var (given, name) in others)
+            if (given) return $"{self} cannot be used with {name}: it plays the levels on its own.";
+        return null;
     }
 
     private void SetMode(WindowMode mode, string option)

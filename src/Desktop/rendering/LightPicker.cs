@@ -1,3 +1,4 @@
+using CarPark.Platform.Engine;
 using System.Numerics;
 using CarPark.Platform.Rendering;
 
@@ -23,7 +24,7 @@ public sealed class LightPicker
     private readonly Light?[] chosen = new Light?[MaxLocalLights];
 
     /// <summary>Direction the sunlight travels, unit length (straight down when there is no directional light).</summary>
-    public Vector3 SunDirection { get; private set; } = -Vector3.UnitY;
+    public Vector3 SunDirection { get; private set; } = -WorldAxes.Up;
 
     /// <summary>Sunlight colour times intensity; zero without a directional light.</summary>
     public Vector3 SunColor { get; private set; }
@@ -52,7 +53,7 @@ public sealed class LightPicker
     public void Pick(IReadOnlyList<Light> lights, Vector3 cameraPosition)
     {
         SunColor = Vector3.Zero;
-        SunDirection = -Vector3.UnitY;
+        SunDirection = -WorldAxes.Up;
         bool haveSun = false;
         int count = 0;
         for (int i = 0; i < lights.Count; i++)
@@ -63,7 +64,7 @@ public sealed class LightPicker
                 if (haveSun) continue;
                 haveSun = true;
                 Vector3 forward = light.Transform.Forward;
-                SunDirection = forward.LengthSquared() > 0 ? Vector3.Normalize(forward) : -Vector3.UnitY;
+                SunDirection = forward.LengthSquared() > 0 ? Vector3.Normalize(forward) : -WorldAxes.Up;
                 SunColor = ToVector(light);
                 continue;
             }

@@ -4,7 +4,8 @@ namespace CarPark.Game.Autopilot;
 
 /// <summary>
 /// Everything the car must keep clear of in one level: the <see cref="SolidGround"/> and the lot's perimeter
-/// walls, which stand just outside its edges. Answers how far a footprint is from all of them.
+/// walls, which stand just outside its edges. Answers how far a footprint is from all of them. Obstacles of
+/// <c>opened</c>, which a trigger takes away, are left out.
 /// </summary>
 internal sealed class ClearanceField
 {
@@ -12,12 +13,12 @@ internal sealed class ClearanceField
     private readonly double halfX, halfZ;
     private readonly PointClearanceGrid grid;
 
-    public ClearanceField(LevelDefinition level, CarShape car)
+    public ClearanceField(LevelDefinition level, CarShape car, IReadOnlySet<string>? opened = null)
     {
         Car = car;
         halfX = level.Lot.HalfWidth;
         halfZ = level.Lot.HalfLength;
-        boxes = SolidGround.Of(level).Select(s => Box.Of(s.Area)).ToArray();
+        boxes = SolidGround.Of(level, opened).Select(s => Box.Of(s.Area)).ToArray();
         grid = new PointClearanceGrid(halfX, halfZ, PointClearance);
     }
 

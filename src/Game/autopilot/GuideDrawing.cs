@@ -52,14 +52,16 @@ internal sealed class GuideDrawing
         Polygon(goal.Pad, "pad", "goal pad: touch it to win");
     }
 
-    public void Obstacles(IEnumerable<Obstacle> obstacles)
+    /// <param name="opening">Ids of the obstacles that a trigger takes away as the car comes.</param>
+    public void Obstacles(IEnumerable<Obstacle> obstacles, IReadOnlySet<string> opening)
     {
         foreach (var obstacle in obstacles)
         {
             var kind = obstacle.Kind.ToString().ToLowerInvariant();
-            var classes = "obstacle " + kind + (obstacle.Active ? "" : " hidden") + (obstacle.Barrier ? " gives-way" : "");
+            var opens = obstacle.Id is { } gate && opening.Contains(gate);
+            var classes = "obstacle " + kind + (obstacle.Active ? "" : " hidden") + (obstacle.Barrier ? " gives-way" : "") + (opens ? " opens" : "");
             var title = kind + (obstacle.Id is { } id ? $" \"{id}\"" : "") + (obstacle.Active ? "" : ", hidden at the start") +
-                (obstacle.Barrier ? ", lets the car through once touched" : "");
+                (obstacle.Barrier ? ", lets the car through once touched" : "") + (opens ? ", taken away when the car enters its trigger" : "");
             var points = view.Points(obstacle.Footprint);
             svg.Append($"""  <polygon class="{classes}" points="{points}" fill="{obstacle.Colour}"><title>{Text(title)}</title></polygon>""").Append('\n');
         }

@@ -49,7 +49,7 @@ public static class GuidePage
         drawing.Triggers(level.Triggers);
         drawing.Goal(level.Goal);
         drawing.Doors(level.Doors);
-        drawing.Obstacles(level.Obstacles);
+        drawing.Obstacles(level.Obstacles, TriggeredOpenings.Of(level));
         drawing.Car(CarPose.At(level.Start), car.Width, car.Length, "start", level.Start.Reverse ? "start, in reverse gear" : "start");
         drawing.Car(route.Poses[^1].Pose, car.Width, car.Length, "stop", "where the car stops, on the goal pad");
         drawing.Route(route);
@@ -83,6 +83,7 @@ public static class GuidePage
               <span><i class="swatch" style="background: #2ecc71"></i>goal pad</span>
               <span>faint: hidden at the start</span>
               <span>yellow dashes: lets the car through once touched</span>
+              <span>white dots: taken away when the car enters its trigger</span>
             </p>
             <p>Seen from above: +z is up the page and +x to the left.</p>
             <svg xmlns="http://www.w3.org/2000/svg" width="{{width}}" height="{{height}}" viewBox="0 0 {{width}} {{height}}">
@@ -94,6 +95,7 @@ public static class GuidePage
               .obstacle { stroke: #111; stroke-width: 1; }
               .obstacle.hidden { fill-opacity: 0.35; stroke-dasharray: 3 3; }
               .obstacle.gives-way { stroke: #ffd400; stroke-width: 2; stroke-dasharray: 5 3; }
+              .obstacle.opens { stroke: #fff; stroke-width: 2; stroke-dasharray: 1 3; }
               .trigger { fill: #00bcd4; fill-opacity: 0.15; stroke: #00bcd4; stroke-dasharray: 2 3; }
               .door-zone { fill: none; stroke: #e91e63; stroke-dasharray: 4 3; }
               .door { fill: #8d5524; stroke: #111; }

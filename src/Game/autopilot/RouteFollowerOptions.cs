@@ -16,7 +16,7 @@ public sealed record RouteFollowerOptions
     public float Deceleration { get; init; } = 0.8f;
 
     /// <summary>The shortest distance ahead on the route that the steering aims at.</summary>
-    public float LookaheadMetres { get; init; } = 1.2f;
+    public float LookaheadMetres { get; init; } = 0.8f;
 
     /// <summary>How much further ahead the steering aims per metre per second of speed.</summary>
     public float LookaheadSecondsPerMetre { get; init; } = 0.3f;

@@ -4,6 +4,7 @@ using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Prefs;
 using CarPark.Platform.Settings;
+using CarPark.Platform.Vehicle;
 
 namespace CarPark.Game.Boot;
 
@@ -44,7 +45,10 @@ public static class GameBoot
         var session = new GameSession(world, data, settings, ads, options, logFile, new Owned(services, prefs));
         GameScenes.RegisterAll(world);
         session.ApplyStartLevel();
-        world.Scenes.LoadSceneNow(GameScenes.FirstScene(world, options));
+        var first = GameScenes.FirstScene(world, options);
+        // The main menu is where a touch device takes the on-screen controls; a run that opens elsewhere takes them here.
+        if (first != SceneNames.MainMenu && platform.SupportsTouch) VehicleSettings.Of(world).ControllerType = ControllerType.Mobile;
+        world.Scenes.LoadSceneNow(first);
         return session;
     }
 

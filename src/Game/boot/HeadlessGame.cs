@@ -95,6 +95,28 @@ public sealed class HeadlessGame : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Clicks the interface object at <paramref name="path"/> ("Canvas/PausePanel/Card/Resume": a root object's
+    /// name, then child names) with the pointer: a press and a release at the centre of its screen rectangle.
+    /// </summary>
+    public void Click(string path)
+    {
+        var target = FindByPath(path)?.GetComponent<Platform.UI.RectTransform>()
+            ?? throw new InvalidOperationException($"No interface object \"{path}\" in scene \"{World.Scenes.ActiveSceneName}\".");
+        var centre = target.GetScreenRect().Center;
+        PointerPress(centre);
+        PointerRelease();
+    }
+
+    /// <summary>The object at a path that starts with a live root object's name, or null.</summary>
+    public GameObject? FindByPath(string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = World.Find(slash < 0 ? path : path[..slash]);
+        if (root == null || slash < 0) return root;
+        return root.Transform.Find(path[(slash + 1)..])?.GameObject;
+    }
+
     public void Dispose()
     {
         Session.Dispose();

@@ -46,9 +46,8 @@ public sealed class LevelBuilder(World world, LevelSceneRefs refs)
 
     private void BuildGround(Transform parent, LevelDefinition level)
     {
-        var ground = Primitive("Ground", parent, Mesh.Quad, new Vector3(level.Lot.Width, 1f, level.Lot.Length), Vector3.Zero, 0f,
+        Primitive("Ground", parent, Mesh.Quad, new Vector3(level.Lot.Width, 1f, level.Lot.Length), Vector3.Zero, 0f,
             new Material("Asphalt", new Color(0.22f, 0.23f, 0.25f)));
-        _ = ground;
         var bay = level.Goal.Bay;
         // Painted bay: two side lines and the far line, on the asphalt.
         var left = bay.Left;
@@ -56,9 +55,8 @@ public sealed class LevelBuilder(World world, LevelSceneRefs refs)
         PaintLine(parent, bay.X + left.X * bay.Width / 2, bay.Z + left.Z * bay.Width / 2, bay.Yaw, LineWidth, bay.Length);
         PaintLine(parent, bay.X - left.X * bay.Width / 2, bay.Z - left.Z * bay.Width / 2, bay.Yaw, LineWidth, bay.Length);
         PaintLine(parent, bay.X + fwd.X * bay.Length / 2, bay.Z + fwd.Z * bay.Length / 2, bay.Yaw, bay.Width, LineWidth);
-        var fill = Primitive("Bay", parent, Mesh.Quad, new Vector3(bay.Width, 1f, bay.Length), new Vector3(bay.X, 0.005f, bay.Z), bay.Yaw,
+        Primitive("Bay", parent, Mesh.Quad, new Vector3(bay.Width, 1f, bay.Length), new Vector3(bay.X, 0.005f, bay.Z), bay.Yaw,
             new Material("BayFill", new Color(0.16f, 0.45f, 0.3f)));
-        _ = fill;
     }
 
     private void PaintLine(Transform parent, float x, float z, float yaw, float width, float length) =>
@@ -107,9 +105,8 @@ public sealed class LevelBuilder(World world, LevelSceneRefs refs)
         var body = Primitive(name, parent, Mesh.Cube, new Vector3(f.Width, height * 0.5f, f.Length), new Vector3(f.X, height * 0.3f, f.Z), f.Yaw,
             new Material("ParkedCar", paint));
         // Children are scaled by the body: sizes below are fractions of it.
-        var cabin = Primitive("Cabin", body.Transform, Mesh.Cube, new Vector3(0.9f, 0.9f, 0.5f), new Vector3(0f, 0.9f, -0.05f), 0f,
+        Primitive("Cabin", body.Transform, Mesh.Cube, new Vector3(0.9f, 0.9f, 0.5f), new Vector3(0f, 0.9f, -0.05f), 0f,
             new Material("Glass", new Color(0.12f, 0.14f, 0.18f)));
-        _ = cabin;
         return body;
     }
 

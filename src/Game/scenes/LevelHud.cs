@@ -66,7 +66,7 @@ public static class LevelHud
         reviveHolder.RaycastTarget = false;
         reviveHolder.GetComponent<RectTransform>()!.Place(UiKit.Centre, new Vector2(340f, 84f), new Vector2(0f, 60f));
         var revive = UiKit.Wide("WatchAd", reviveHolder.Transform, "Watch a video to continue", Vector2.Zero, UiKit.Accent, gm, nameof(GameManager.WatchAd), 340f);
-        _ = revive;
+        revive.GameObject.AddComponent<ReviveButtonLook>();
         var retry = UiKit.Wide("Restart", overCard, "Try again", new Vector2(0f, -40f), Color.White, gm, nameof(GameManager.Restart));
         UiKit.Wide("Home", overCard, "Home", new Vector2(0f, -130f), Color.White, gm, nameof(GameManager.Home));
         gameOver.AddComponent<PanelTween>();
@@ -94,6 +94,21 @@ public static class LevelHud
 
         return new Parts(canvas, pad.GameObject, gearUp, gearDown, number, sound.GameObject, vibration.GameObject, controls.GameObject,
             cong.GameObject, complete, gameOver, pause, helpPanel, guide.GameObject, skip.GameObject, errorText);
+    }
+
+    /// <summary>
+    /// The controller hides the revive button by switching off its image when no video can be played; its
+    /// label and its keyboard selection go with it, so nothing of the button is left on the panel.
+    /// </summary>
+    private sealed class ReviveButtonLook : Behaviour
+    {
+        protected override void OnFrame()
+        {
+            bool shown = GetComponent<Image>()!.Enabled;
+            GetComponent<Button>()!.Interactable = shown;
+            var label = Transform.Find("Text")?.GameObject.GetComponent<Text>();
+            if (label != null) label.Enabled = shown;
+        }
     }
 
     private static GameObject GearLamp(Transform parent, string name, string letter, Vector2 offset)

@@ -189,6 +189,18 @@ public sealed class Transform : Component
         GameObject.RefreshSubtree();
     }
 
+    /// <summary>
+    /// Moves this transform to the end of its parent's children, so that in the interface it is drawn and
+    /// hit after its siblings (on top of them). Nothing happens for a scene root. It reorders the parent's
+    /// children: do not call it from a step that the parent's own activation is running.
+    /// </summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        Parent.children.Add(this);
+    }
+
     internal void DetachFromParent()
     {
         if (Parent != null) Parent.children.Remove(this);

@@ -42,6 +42,16 @@ public sealed partial class EventSystem
         }
     }
 
+    /// <summary>
+    /// While navigation is off the arrows do other work (they steer the car): a direction still held when it
+    /// comes on moves nothing until it is let go and pressed again.
+    /// </summary>
+    private void HoldOverDirection(InputState input)
+    {
+        heldDirection = ReadDirection(input);
+        nextRepeatAt = double.PositiveInfinity;
+    }
+
     private static MoveDirection? ReadDirection(InputState input)
     {
         if (input.GetKey(Key.Up) || input.GetPadButton(PadButton.DPadUp)) return MoveDirection.Up;

@@ -80,6 +80,7 @@ public sealed partial class EventSystem : Behaviour
         ProcessWheel(input);
         ProcessHover(input);
         if (KeyboardNavigation) ProcessKeys(input);
+        else HoldOverDirection(input);
     }
 
     /// <summary>The first object at or above <paramref name="start"/> with a live component implementing T.</summary>

@@ -12,13 +12,14 @@ internal sealed record AutopilotRun(int? WinStep, int Steps, bool Finished, int 
     /// <summary>
     /// Steps the world with the follower's controls until it stands still at the end of the route or
     /// <paramref name="maxSteps"/> pass, the car put down <paramref name="startNudge"/> off its start marker, checking the car's footprint against every obstacle, door and the lot's
-    /// edges after each step, and noting the first step on which the footprint overlaps the goal pad.
+    /// edges after each step (an obstacle a trigger takes away only until then), and noting the first step on which the footprint overlaps the goal pad.
     /// </summary>
     public static AutopilotRun Drive(LevelDefinition level, Route route, int maxSteps, CarPose startNudge = default)
     {
         var world = new LevelWorld(level, startNudge: startNudge);
         var follower = new RouteFollower(route, world.Spec);
-        var solid = SolidGround.Of(level).Select(s => (s.Name, Rect: new OrientedRect(s.Area))).ToArray();
+        var solid = SolidGround.Of(level, LevelOpenings.Ids(level)).Select(s => (s.Name, Rect: new OrientedRect(s.Area))).ToArray();
+        var gates = LevelOpenings.Of(level);
         var pad = new OrientedRect(level.Goal.Pad);
         int? win = null;
         string? touch = null;
@@ -34,6 +35,8 @@ internal sealed record AutopilotRun(int? WinStep, int Steps, bool Finished, int 
             {
                 if (!car.InsideCentredBox(level.Lot.HalfWidth, level.Lot.HalfLength)) touch = $"the perimeter wall at step {step}, car at {world.Pose}";
                 else if (solid.FirstOrDefault(s => s.Rect.Overlaps(car)) is { Name: { } name }) touch = $"{name} at step {step}, car at {world.Pose}";
+                else if (gates.FirstOrDefault(g => !world.Opened.Contains(g.Id) && new OrientedRect(g.Area).Overlaps(car)) is { } gate)
+                    touch = $"\"{gate.Id}\" before its trigger took it away, at step {step}, car at {world.Pose}";
             }
             if (win is null && car.Overlaps(pad)) win = step;
         }

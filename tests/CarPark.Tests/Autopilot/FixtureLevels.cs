@@ -82,6 +82,33 @@ internal static class FixtureLevels
         }
         """);
 
+    /// <summary>
+    /// A gap 7.5 m long between two cars along the right-hand kerb of a street with a full row opposite: the car
+    /// drives past, stops and backs in, and must end square in a bay only 0.3 m wider than itself on each side.
+    /// </summary>
+    public static LevelDefinition ParallelPark => Parse("level-98.json", """
+        {
+          "name": "Parallel park between two cars",
+          "lot": { "width": 20, "length": 40 },
+          "night": false,
+          "start": { "x": 0.33, "z": -14, "yaw": 0, "reverse": false },
+          "goal": { "x": -2.6, "z": 4.35, "yaw": 180, "width": 2.4, "length": 7.1 },
+          "obstacles": [
+            { "kind": "block", "x": -4.15, "z": 0, "yaw": 0, "width": 0.3, "length": 40, "height": 0.3 },
+            { "kind": "block", "x": 5.25, "z": 0, "yaw": 0, "width": 0.3, "length": 40, "height": 0.3 },
+            { "kind": "car", "x": -2.85, "z": -1.55, "yaw": 0 },
+            { "kind": "car", "x": -2.85, "z": 10.25, "yaw": 0 },
+            { "kind": "car", "x": 3.95, "z": -4.1, "yaw": 0 },
+            { "kind": "car", "x": 3.95, "z": 1.2, "yaw": 0 },
+            { "kind": "car", "x": 4, "z": 6.5, "yaw": 0 },
+            { "kind": "car", "x": 3.95, "z": 11.8, "yaw": 0 }
+          ]
+        }
+        """);
+
+    /// <summary>A fence across the lot whose gate a trigger on the way takes away.</summary>
+    public static LevelDefinition GateOpensAhead => Parse("level-96.json", FixtureInstall.GateOpensAhead());
+
     /// <summary>Every level the autopilot is tried on: the shipped ones by file name, then these by name.</summary>
     public static TheoryData<string> All => new(Shipped.Select(l => l.FileName).Concat(Fixtures.Keys));
 
@@ -97,6 +124,8 @@ internal static class FixtureLevels
         [nameof(NarrowStreet)] = () => NarrowStreet,
         [nameof(HiddenCar)] = () => HiddenCar,
         [nameof(TightGap)] = () => TightGap,
+        [nameof(GateOpensAhead)] = () => GateOpensAhead,
+        [nameof(ParallelPark)] = () => ParallelPark,
     };
 
     private static LevelDefinition Parse(string fileName, string json) => LevelFile.Parse(json, fileName);

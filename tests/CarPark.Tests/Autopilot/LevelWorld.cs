@@ -11,7 +11,7 @@ namespace CarPark.Tests.Autopilot;
 /// A bare physics world made from a level, stepped as the game steps it: static boxes for everything the
 /// autopilot keeps clear of (obstacles there at the start or shown by a trigger, to be strict, and doors, held
 /// still), perimeter walls just outside the lot, and the car's body from the vehicle's own factory at the start
-/// marker. Ground and plane meet as the game's physics maps them: (x, z) is (x, −z) and a yaw is the rotation.
+/// marker. An obstacle that a trigger takes away goes the step the car's footprint first overlaps that trigger. Ground and plane meet as the game's physics maps them: (x, z) is (x, −z) and a yaw is the rotation.
 /// </summary>
 internal sealed class LevelWorld
 {
@@ -26,8 +26,10 @@ internal sealed class LevelWorld
         Level = level;
         Spec = spec ?? CarSpec.Default;
         World = new World(Vector2.Zero);
-        foreach (var (_, area) in SolidGround.Of(level))
+        foreach (var (_, area) in SolidGround.Of(level, LevelOpenings.Ids(level)))
             AddBox(area);
+        foreach (var opening in LevelOpenings.Of(level))
+            gates.Add((opening, AddBox(opening.Area)));
         float hx = level.Lot.HalfWidth, hz = level.Lot.HalfLength, t = WallThickness;
         AddBox(new GroundArea(0, hz + t / 2, 0, 2 * hx + 2 * t, t));
         AddBox(new GroundArea(0, -hz - t / 2, 0, 2 * hx + 2 * t, t));
@@ -68,13 +70,26 @@ internal sealed class LevelWorld
 
     public float Speed => Car.SpeedMetresPerSecond;
 
+    /// <summary>The ids of the obstacles that a trigger has taken away so far.</summary>
+    public IReadOnlySet<string> Opened => opened;
+
+    private readonly List<(LevelOpenings.Opening Opening, Body Body)> gates = new();
+    private readonly HashSet<string> opened = new(StringComparer.Ordinal);
+
     public void Step(CarInput input)
     {
         Car.Step(input, Dt);
         World.Step(Dt);
+        var car = new OrientedRect(Pose.Footprint(Spec));
+        foreach (var (opening, body) in gates)
+        {
+            if (opened.Contains(opening.Id) || !opening.Triggers.Any(t => t.Overlaps(car))) continue;
+            World.Remove(body);
+            opened.Add(opening.Id);
+        }
     }
 
-    private void AddBox(GroundArea area) =>
+    private Body AddBox(GroundArea area) =>
         World.CreateRectangle(area.Width, area.Length, 1f, ToPlane(area.X, area.Z), area.Yaw * MathF.PI / 180f, BodyType.Static);
 
     private static Vector2 ToPlane(float x, float z) => GroundPlane.ToPlane(new System.Numerics.Vector3(x, 0f, z));

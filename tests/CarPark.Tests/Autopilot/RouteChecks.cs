@@ -7,7 +7,8 @@ namespace CarPark.Tests.Autopilot;
 /// <summary>
 /// Checks a route with geometry of its own, not the planner's: it starts at the start marker, moves the rear
 /// axle only along the car's facing (the axle never slides), never turns tighter than full lock allows, keeps
-/// the footprint inside the lot and off every obstacle that is or may be there and every door, and stops wholly in the bay
+/// the footprint inside the lot and off every obstacle that is or may be there and every door (one that a trigger takes
+/// away only until the route has entered that trigger), and stops wholly in the bay
 /// on the goal pad; its figures agree with its poses.
 /// </summary>
 internal static class RouteChecks
@@ -16,7 +17,9 @@ internal static class RouteChecks
     {
         var spec = route.Car;
         var tightest = spec.Wheelbase / MathF.Tan(spec.MaxWheelAngleRadians);
-        var solid = SolidGround.Of(level).Select(s => (s.Name, Rect: new OrientedRect(s.Area))).ToArray();
+        var solid = SolidGround.Of(level, LevelOpenings.Ids(level)).Select(s => (s.Name, Rect: new OrientedRect(s.Area))).ToArray();
+        var gates = LevelOpenings.Of(level);
+        var opened = new HashSet<string>();
         var poses = route.Poses;
         var start = poses[0].Pose;
         Assert.True(Math.Abs(start.X - level.Start.X) < 1e-3 && Math.Abs(start.Z - level.Start.Z) < 1e-3 && Math.Abs(YawGap(start.Yaw, level.Start.Yaw)) < 1e-3,
@@ -30,6 +33,9 @@ internal static class RouteChecks
             Assert.True(car.InsideCentredBox(level.Lot.HalfWidth, level.Lot.HalfLength), $"pose {i} {poses[i].Pose} leaves the lot");
             var hit = solid.FirstOrDefault(s => s.Rect.Overlaps(car));
             Assert.True(hit.Name is null, $"pose {i} {poses[i].Pose} touches the {hit.Name}");
+            opened.UnionWith(gates.Where(g => g.Triggers.Any(t => t.Overlaps(car))).Select(g => g.Id));
+            var shut = gates.FirstOrDefault(g => !opened.Contains(g.Id) && new OrientedRect(g.Area).Overlaps(car));
+            Assert.True(shut is null, $"pose {i} {poses[i].Pose} touches \"{shut?.Id}\" before a trigger takes it away");
             if (i == 0) continue;
 
             var (ax, az) = Axle(poses[i - 1].Pose, spec.RearAxle);

@@ -70,6 +70,20 @@ public class RouteFollowerTests
     }
 
     [Fact]
+    public void BacksIntoATightParallelGapAndEndsSquareInTheBay()
+    {
+        var route = PlannedRoutes.For(nameof(FixtureLevels.ParallelPark));
+
+        var run = AutopilotRun.Drive(FixtureLevels.ParallelPark, route, MaxSteps);
+
+        Assert.Equal(1, route.DirectionChanges);
+        Assert.Null(run.FirstTouch);
+        // The last stretch is a short reverse S-bend: a steering that aims too far ahead is still turning when it ends.
+        Assert.InRange(Math.Abs(Math.IEEERemainder(run.End.Yaw - route.Poses[^1].Pose.Yaw, 360)), 0, 2.5);
+        Assert.InRange(run.LargestOffRoute, 0f, 0.15f);
+    }
+
+    [Fact]
     public void AtTheEndItHoldsTheCarStillOnThePad()
     {
         var level = FixtureLevels.Named("level-01.json");

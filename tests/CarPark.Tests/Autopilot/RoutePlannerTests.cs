@@ -56,6 +56,34 @@ public class RoutePlannerTests
     }
 
     [Fact]
+    public void AGateThatATriggerOpensOnTheWayIsDrivenThroughOnceTheTriggerIsCrossed()
+    {
+        var level = FixtureLevels.GateOpensAhead;
+        var gate = new OrientedRect(level.Obstacles.Single(o => o.Id == "gate").Footprint);
+        var trigger = new OrientedRect(level.Triggers[0].Area);
+
+        var route = PlannedRoutes.For(nameof(FixtureLevels.GateOpensAhead));
+
+        var footprints = route.Poses.Select(p => new OrientedRect(p.Pose.Footprint(route.Car))).ToList();
+        var through = footprints.FindIndex(f => f.Overlaps(gate));
+        Assert.True(through > 0, "the route does not go through the gate");
+        Assert.InRange(footprints.FindIndex(f => f.Overlaps(trigger)), 0, through - 1);
+        // A gate does not make the planner careless about the fence beside it.
+        Assert.True(route.SmallestClearanceMetres >= route.MarginMetres - 0.01f, $"{route.SmallestClearanceMetres} m");
+    }
+
+    [Fact]
+    public void AGateWhoseTriggerLiesBeyondItStaysShut()
+    {
+        var level = LevelFile.Parse(FixtureInstall.GateOpensAhead(triggerZ: 5), "level-97.json");
+
+        var error = Assert.Throws<RoutePlanningException>(() => new RoutePlanner(CarSpec.Default).Plan(level));
+
+        Assert.Contains("0.25 m (no way from the start to the bay is that wide; through \"gate\" once a trigger takes it away: " +
+            "the route comes within 1 m of \"gate\" at ", error.Message);
+    }
+
+    [Fact]
     public void NarrowsTheMarginStepByStepWhereTheLevelIsTighter()
     {
         var level = FixtureLevels.TightGap;

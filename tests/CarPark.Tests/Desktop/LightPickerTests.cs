@@ -35,7 +35,7 @@ public sealed class LightPickerTests
         Add(LightType.Directional, Vector3.Zero, intensity: 5f, euler: new Vector3(0f, 90f, 0f));
         picker.Pick(world.Render.Lights, Vector3.Zero);
         Assert.Equal(new Vector3(2f, 1f, 0.5f), picker.SunColor);
-        Assert.True(Vector3.Distance(-Vector3.UnitY, picker.SunDirection) < 1e-5f, $"sun travels {picker.SunDirection}");
+        Assert.True(Vector3.Distance(-WorldAxes.Up, picker.SunDirection) < 1e-5f, $"sun travels {picker.SunDirection}");
         Assert.Equal(0, picker.LocalCount);
     }
 

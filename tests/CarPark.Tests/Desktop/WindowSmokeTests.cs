@@ -1,3 +1,4 @@
+using CarPark.Platform.Engine;
 using System.Numerics;
 using CarPark.Desktop.Demo;
 using Xunit.Abstractions;
@@ -119,7 +120,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     private static (int X, int Y) Project(Vector3 world)
     {
         Vector3 back = Vector3.Normalize(DemoScene.CameraPosition - DemoScene.CameraTarget);
-        Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, back));
+        Vector3 right = Vector3.Normalize(Vector3.Cross(WorldAxes.Up, back));
         Vector3 up = Vector3.Cross(back, right);
         Vector3 d = world - DemoScene.CameraPosition;
         float depth = -Vector3.Dot(d, back);

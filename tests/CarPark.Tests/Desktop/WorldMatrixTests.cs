@@ -23,7 +23,7 @@ public sealed class WorldMatrixTests
         wheel.Transform.LocalScale = new Vector3(0.7f, 0.3f, 0.7f);
 
         Matrix4x4 m = WorldMatrix.Of(wheel.Transform);
-        foreach (var p in new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY, new Vector3(-0.5f, 1f, 0.25f) })
+        foreach (var p in new[] { Vector3.Zero, Vector3.UnitX, WorldAxes.Up, new Vector3(-0.5f, 1f, 0.25f) })
         {
             Vector3 expected = wheel.Transform.TransformPoint(p), actual = Vector3.Transform(p, m);
             Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"{p} went to {actual}, the engine puts it at {expected}");

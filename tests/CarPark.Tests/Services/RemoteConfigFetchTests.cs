@@ -21,12 +21,16 @@ public sealed class RemoteConfigFetchTests
     private readonly ManualClock clock = new(Start);
     private readonly DebugLog log = new();
 
-    private RemoteConfigService Client(string address, TimeSpan? minimumInterval = null)
+    // Long enough that a busy machine never turns an answer into a timeout; the silent server alone waits it out.
+    private static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan SilenceTimeout = TimeSpan.FromMilliseconds(400);
+
+    private RemoteConfigService Client(string address, TimeSpan? minimumInterval = null, TimeSpan? timeout = null)
     {
         var client = new RemoteConfigService(new RemoteConfigOptions
         {
             Address = address,
-            Timeout = TimeSpan.FromMilliseconds(400),
+            Timeout = timeout ?? AnswerTimeout,
             MaxResponseBytes = 1024,
             MinimumFetchInterval = minimumInterval ?? TimeSpan.Zero,
         }, log, clock);
@@ -110,7 +114,7 @@ public sealed class RemoteConfigFetchTests
             _ => throw new ArgumentException(answer),
         };
         await using var server = TestHttpServer.Start(_ => response);
-        using var client = Client(server.Url());
+        using var client = Client(server.Url(), timeout: answer == "no answer in time" ? SilenceTimeout : null);
 
         var fetch = client.FetchAsync(TimeSpan.Zero);
         await fetch;

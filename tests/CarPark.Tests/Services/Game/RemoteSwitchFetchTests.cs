@@ -82,7 +82,8 @@ public sealed class RemoteSwitchFetchTests
             s => s.With(SettingKeys.RemoteConfigUrl, $"http://127.0.0.1:{port}/config"),
             configure: m => m.isDebugLog = true,
             prefs: ServicesWorld.SeededPrefs("false"),
-            timeoutSeconds: 0.3);
+            // Only the silent server should run into the time limit; an answer on a busy machine must not.
+            timeoutSeconds: failure == "timeout" ? 0.3 : 5);
 
         services.WaitForFetch();
         services.Ads.Frames(3);
