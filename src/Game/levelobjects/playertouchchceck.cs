@@ -31,6 +31,8 @@ public sealed class playertouchchceck : Behaviour
 
     protected override void OnCollisionBegan(Collision collision)
     {
+        // Only the player's car counts: a door the car shoves against a wall is not the player's crash.
+        if (collision.Other.GameObject.Transform.Root != gamemanager.carbody.Transform.Root) return;
         if (done || gamemanager.gamewinbool || gamemanager.gameoverbool) return;
         done = true;
         GetComponent<MeshRenderer>()!.Material.Color = Color.Red;

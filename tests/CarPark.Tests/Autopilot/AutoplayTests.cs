@@ -40,9 +40,19 @@ public class AutoplayTests
         Assert.True(result.Won, result.Line);
     }
 
+    [Fact]
+    public void ADoorRestingAgainstAWallCostsThePlayerNothing()
+    {
+        // Obstacles count only the player's car: the wall's contact with the door is not a crash.
+        using var install = new FixtureInstall().With(1, DoorAgainstAWall);
+
+        var result = Autoplay.Run(install.Level(1), null);
+
+        Assert.True(result.Won, result.Line);
+    }
+
     public static TheoryData<string?, double, string> Failures => new()
     {
-        { DoorAgainstAWall, 300, "level 1 not won: obstacles[0] (wall at 12, 0) was touched by the door, not by the car, and the game took that for the car's touch, after 0.0 s" },
         { "{ \"name\": \"Half a level\",", 300, "level 1 not won: the level file is broken: level-01.json: malformed JSON at line" },
         { null, 300, "level 1 not won: there is no level file \"" },
         { FixtureInstall.WalledInBay, 300, "level 1 not won: no route into the goal bay: with the car 1.8 m x 4.2 m turning no tighter than" },
