@@ -22,7 +22,7 @@ public static class AutopilotBench
     {
         var levels = LevelCatalogue.LoadAll(LevelCatalogue.DefaultFolder);
         // What a fresh process pays once: the first plan, compiling the planner as it goes.
-        var cold = Time(() => new RoutePlanner(CarSpec.Default).Plan(levels[0])) / 1e6;
+        var cold = Samples.Nanoseconds(() => new RoutePlanner(CarSpec.Default).Plan(levels[0])) / 1e6;
         Console.WriteLine($"autopilot: first plan in a fresh process ({levels[0].FileName})  {cold,7:F2} ms");
         // Warm up every path of the planner first, so no level pays for compiling it.
         for (int round = 0; round < WarmUpRounds; round++)
@@ -36,7 +36,7 @@ public static class AutopilotBench
             var planner = new RoutePlanner(CarSpec.Default);
             var route = planner.Plan(level);
             routes.Add((level, route));
-            var milliseconds = Median(PlanSamples, () => Time(() => new RoutePlanner(CarSpec.Default).Plan(level))) / 1e6;
+            var milliseconds = Samples.Median(PlanSamples, () => Samples.Nanoseconds(() => new RoutePlanner(CarSpec.Default).Plan(level))) / 1e6;
             Console.WriteLine($"autopilot: plan {level.FileName}  {milliseconds,7:F2} ms  ({milliseconds / PlanTargetMilliseconds:P1} of the target)  " +
                 $"{planner.LastExpansions,6} poses searched, {route.LengthMetres,5:F1} m, {route.DirectionChanges} direction changes, " +
                 $"margin {route.MarginMetres:0.00} m, closest {route.SmallestClearanceMetres:0.00} m");
@@ -44,32 +44,18 @@ public static class AutopilotBench
 
         // The follower's own cost, fed the route's poses as if the car drove it exactly, at a plausible speed.
         var (_, longest) = routes.MaxBy(r => r.Route.Poses.Count);
-        var perStep = Median(StepSamples, () =>
+        var perStep = Samples.Median(StepSamples, () =>
         {
             var follower = new RouteFollower(longest, CarSpec.Default);
             var poses = longest.Poses;
             long start = Stopwatch.GetTimestamp();
             foreach (var pose in poses)
                 follower.Step(pose.Pose, pose.Direction == DrivingDirection.Forward ? 2f : -2f, 1f / 60f);
-            return Nanoseconds(Stopwatch.GetTimestamp() - start) / poses.Count;
+            return Samples.Nanoseconds(Stopwatch.GetTimestamp() - start) / poses.Count;
         });
         Console.WriteLine($"autopilot: follower step  {perStep / 1000,7:F2} us  ({perStep / 1e6 / FixedStepMilliseconds:P3} of a fixed step)");
     }
 
-    private static double Time(Action action)
-    {
-        long start = Stopwatch.GetTimestamp();
-        action();
-        return Nanoseconds(Stopwatch.GetTimestamp() - start);
-    }
 
-    private static double Median(int samples, Func<double> sample)
-    {
-        var values = new double[samples];
-        for (int i = 0; i < samples; i++) values[i] = sample();
-        Array.Sort(values);
-        return values[samples / 2];
-    }
 
-    private static double Nanoseconds(long ticks) => ticks * 1e9 / Stopwatch.Frequency;
 }

@@ -54,7 +54,7 @@ public static class PhysicsBench
             step += StepsPerRound;
         }
 
-        double m = Median(mappedTimes), b = Median(bareTimes);
+        double m = Samples.Median(mappedTimes), b = Samples.Median(bareTimes);
         int steps = Rounds * StepsPerRound;
         Console.WriteLine($"physics: {mappedBodies.Count} bodies, medians of {steps} steps in {Rounds} alternating rounds");
         Console.WriteLine($"physics: mapped step {m,7:F2} us  p99 {P99(mappedTimes),7:F2} us  {(double)mappedBytes / steps,7:F1} B/step");
@@ -108,7 +108,7 @@ public static class PhysicsBench
         }
         int steps = Rounds * StepsPerRound;
         Console.WriteLine($"physics: car pushing a wall inside a zone (a stay every step), trigger pairs {world.Physics.TriggerPairCount}:");
-        Console.WriteLine($"physics:   mapped {Median(times),7:F2} us  {(double)bytes / steps,7:F1} B/step;  bare {Median(bareTimes),7:F2} us  {(double)bareBytes / steps,7:F1} B/step;  mapped/bare {Median(times) / Median(bareTimes):F2}x");
+        Console.WriteLine($"physics:   mapped {Samples.Median(times),7:F2} us  {(double)bytes / steps,7:F1} B/step;  bare {Samples.Median(bareTimes),7:F2} us  {(double)bareBytes / steps,7:F1} B/step;  mapped/bare {Samples.Median(times) / Samples.Median(bareTimes):F2}x");
         world.Shutdown();
     }
 
@@ -151,11 +151,6 @@ public static class PhysicsBench
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    private static double Median(List<double> xs)
-    {
-        var s = xs.OrderBy(x => x).ToList();
-        return s[s.Count / 2];
-    }
 
     private static double P99(List<double> xs)
     {

@@ -12,7 +12,7 @@ namespace CarPark.Bench;
 /// </summary>
 public static class PrefsBench
 {
-    private const int Samples = 31;
+    private const int SampleCount = 31;
     private const int CallsPerSample = 200_000;
     private const int SaveSamples = 201;
     private const int FlushSamples = 21;
@@ -30,7 +30,7 @@ public static class PrefsBench
             memory.SetInt("LoadfbBanner", 1);
             store.Save();
 
-            Console.WriteLine($"prefs: medians of {Samples} samples x {CallsPerSample} calls, one run, same thread");
+            Console.WriteLine($"prefs: medians of {SampleCount} samples x {CallsPerSample} calls, one run, same thread");
             double get = PerCall(() => store.GetInt("LoadfbBanner"));
             double getAbsent = PerCall(() => store.GetInt("absent"));
             double getMemory = PerCall(() => memory.GetInt("LoadfbBanner"));
@@ -47,13 +47,13 @@ public static class PrefsBench
             Console.WriteLine($"prefs: SetInt memory store     {setMemory,8:F1} ns/call  (database/memory {set / setMemory:F2}x)");
 
             store.Save();
-            double saveAfterWrite = Median(SaveSamples, () => { store.SetInt("FB_Inter", counter++); return Time(store.Save); });
-            double saveIdle = Median(SaveSamples, () => Time(store.Save));
+            double saveAfterWrite = Samples.Median(SaveSamples, () => { store.SetInt("FB_Inter", counter++); return Samples.Nanoseconds(store.Save); });
+            double saveIdle = Samples.Median(SaveSamples, () => Samples.Nanoseconds(store.Save));
             Console.WriteLine($"prefs: Save after one SetInt   {saveAfterWrite / 1000,8:F1} us/call  (median of {SaveSamples}, synced commit)");
             Console.WriteLine($"prefs: Save with nothing new   {saveIdle / 1000,8:F1} us/call  (median of {SaveSamples})");
             Console.WriteLine($"prefs: Save/GetInt             {saveAfterWrite / get,8:F0}x");
 
-            double flush = Median(FlushSamples, () => TimeToDisk(store, path, ++counter));
+            double flush = Samples.Median(FlushSamples, () => TimeToDisk(store, path, ++counter));
             Console.WriteLine($"prefs: SetInt to file, no Save {flush / 1_000_000,8:F1} ms  (median of {FlushSamples}, seen by another connection)");
         }
         finally
@@ -68,11 +68,11 @@ public static class PrefsBench
     {
         for (int i = 0; i < CallsPerSample; i++) call();
         int sink = 0;
-        double median = Median(Samples, () =>
+        double median = Samples.Median(SampleCount, () =>
         {
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < CallsPerSample; i++) sink += call();
-            return Nanoseconds(Stopwatch.GetTimestamp() - start) / CallsPerSample;
+            return Samples.Nanoseconds(Stopwatch.GetTimestamp() - start) / CallsPerSample;
         });
         GC.KeepAlive(sink);
         return median;
@@ -87,25 +87,11 @@ public static class PrefsBench
         long start = Stopwatch.GetTimestamp();
         store.SetInt("Focus", value);
         while (!Equals(command.ExecuteScalar(), (long)value)) Thread.Sleep(0);
-        double elapsed = Nanoseconds(Stopwatch.GetTimestamp() - start);
+        double elapsed = Samples.Nanoseconds(Stopwatch.GetTimestamp() - start);
         Thread.Sleep(30);
         return elapsed;
     }
 
-    private static double Time(Action action)
-    {
-        long start = Stopwatch.GetTimestamp();
-        action();
-        return Nanoseconds(Stopwatch.GetTimestamp() - start);
-    }
 
-    private static double Median(int samples, Func<double> sample)
-    {
-        var values = new double[samples];
-        for (int i = 0; i < samples; i++) values[i] = sample();
-        Array.Sort(values);
-        return values[samples / 2];
-    }
 
-    private static double Nanoseconds(long ticks) => ticks * 1e9 / Stopwatch.Frequency;
 }

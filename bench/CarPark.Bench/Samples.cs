@@ -1,6 +1,8 @@
+using System.Diagnostics;
+
 namespace CarPark.Bench;
 
-/// <summary>Order statistics of timing samples.</summary>
+/// <summary>Timing samples and their order statistics, shared by every bench.</summary>
 internal static class Samples
 {
     /// <summary>The middle value (the upper one of an even count); NaN for no samples.</summary>
@@ -11,4 +13,23 @@ internal static class Samples
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
     }
+
+    /// <summary>The median of <paramref name="count"/> values of <paramref name="sample"/>, taken in turn.</summary>
+    public static double Median(int count, Func<double> sample)
+    {
+        var values = new double[count];
+        for (int i = 0; i < count; i++) values[i] = sample();
+        return Median(values);
+    }
+
+    /// <summary>Nanoseconds that <paramref name="action"/> took.</summary>
+    public static double Nanoseconds(Action action)
+    {
+        long start = Stopwatch.GetTimestamp();
+        action();
+        return Nanoseconds(Stopwatch.GetTimestamp() - start);
+    }
+
+    /// <summary>A stopwatch tick count in nanoseconds.</summary>
+    public static double Nanoseconds(long ticks) => ticks * 1e9 / Stopwatch.Frequency;
 }

@@ -16,7 +16,7 @@ namespace CarPark.Bench;
 /// </summary>
 public static class UiBench
 {
-    private const int Samples = 41;
+    private const int SampleCount = 41;
     private const int FramesPerSample = 2_000;
 
     public static int Run()
@@ -31,7 +31,7 @@ public static class UiBench
         var collect = new List<double>();
         long allocHover = 0, allocCollect = 0;
 
-        for (int s = 0; s < Samples; s++)
+        for (int s = 0; s < SampleCount; s++)
         {
             empty.Add(PerFrame(bare, (_, _) => { }, out _));
             hover.Add(PerFrame(ui, (input, i) => input.SetMousePosition(new Vector2(300 + i % 400, 200 + i % 300)), out allocHover));
@@ -43,8 +43,8 @@ public static class UiBench
             collect.Add(Collect(ui, list, out allocCollect));
         }
 
-        double e = Median(empty), h = Median(hover), d = Median(drag), c = Median(collect);
-        Console.WriteLine($"ui: {list.Items.Count} drawables, {UiRaycaster.RaycastAll(ui, new Vector2(400, 300)).Count} under the pointer; medians of {Samples} samples x {FramesPerSample} frames");
+        double e = Samples.Median(empty), h = Samples.Median(hover), d = Samples.Median(drag), c = Samples.Median(collect);
+        Console.WriteLine($"ui: {list.Items.Count} drawables, {UiRaycaster.RaycastAll(ui, new Vector2(400, 300)).Count} under the pointer; medians of {SampleCount} samples x {FramesPerSample} frames");
         Console.WriteLine($"ui: world step, no interface        {e,8:F2} us/frame");
         Console.WriteLine($"ui: world step, pointer hovering    {h,8:F2} us/frame  (+{h - e:F2} us over no interface)  {allocHover} B allocated/frame");
         Console.WriteLine($"ui: world step, dragging the list   {d,8:F2} us/frame  (+{d - e:F2} us)  position now {scroll.VerticalNormalizedPosition:F3}");
@@ -101,10 +101,4 @@ public static class UiBench
         return ticks * 1e6 / Stopwatch.Frequency / FramesPerSample;
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 }
