@@ -4,7 +4,8 @@ using CarPark.Desktop.Hosting;
 using CarPark.Desktop.Options;
 using CarPark.Desktop.Platform;
 using CarPark.Desktop.Rendering;
-using CarPark.Game.Autopilot;
+using CarPark.Tools.Autopilot;
+using CarPark.Tools.Report;
 using CarPark.Platform.Settings;
 
 namespace CarPark.Desktop;

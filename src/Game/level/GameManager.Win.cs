@@ -1,6 +1,8 @@
 using CarPark.Game.Ads;
 using CarPark.Game.LevelObjects;
 using CarPark.Platform.Engine;
+using CarPark.Platform.Vehicle.Cameras;
+using CarPark.Platform.Vehicle.Controls;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Game.Level;

@@ -1,4 +1,5 @@
 using CarPark.Platform.Engine;
+using CarPark.Platform.Vehicle.Cameras;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Game.LevelObjects;
@@ -14,6 +15,6 @@ public sealed class CarPositiontransporter : Behaviour
         car.Transform.Position = Transform.Position;
         car.Transform.Rotation = Transform.Rotation;
         // A short placement looks like driving to the follow camera, which would swing round to the new heading.
-        VehicleSettings.Of(World).ActiveCamera?.Snap();
+        VehicleCamera.ActiveIn(World)?.Snap();
     }
 }

@@ -1,5 +1,6 @@
 using CarPark.Platform.Engine;
 using CarPark.Platform.UI;
+using CarPark.Platform.Vehicle.Cameras;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Game.LevelObjects;
@@ -31,7 +32,7 @@ public sealed class MobileUIDrag : Behaviour, IDragHandler, IEndDragHandler
         var vehicle = VehicleSettings.Of(World);
         if (vehicle.ControllerType != ControllerType.Mobile) return;
         isPressing = true;
-        vehicle.ActiveCamera?.OnDrag(eventData);
+        VehicleCamera.ActiveIn(World)?.OnDrag(eventData);
         if (World.Scenes.ActiveSceneName == SceneNames.MainMenu)
             World.Find(MenuCarName)?.GetComponent<carrotation>()?.OnDrag(eventData);
     }

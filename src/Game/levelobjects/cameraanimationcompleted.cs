@@ -1,5 +1,6 @@
 using CarPark.Platform.Animation;
 using CarPark.Platform.Engine;
+using CarPark.Platform.Vehicle.Cameras;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Game.LevelObjects;

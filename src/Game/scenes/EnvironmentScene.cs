@@ -8,6 +8,7 @@ using CarPark.Platform.Engine;
 using CarPark.Platform.Rendering;
 using CarPark.Platform.Settings;
 using CarPark.Platform.UI;
+using CarPark.Platform.Vehicle.Cameras;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Game.Scenes;

@@ -4,6 +4,7 @@ using CarPark.Game.LevelObjects;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Tween;
 using CarPark.Platform.UI;
+using CarPark.Platform.Vehicle.Controls;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Game.Scenes;

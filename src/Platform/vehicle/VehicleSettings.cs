@@ -3,9 +3,9 @@ using CarPark.Platform.Engine;
 namespace CarPark.Platform.Vehicle;
 
 /// <summary>
-/// The driving settings shared by every scene of one world: the controller type, the on-screen
-/// controls' mode and the live follow camera. Menus and levels change them; the car's controls and
-/// the camera read them every frame, so a change holds at once and across scene loads.
+/// The driving settings shared by every scene of one world: the controller type and the on-screen
+/// controls' mode. Menus and levels change them; the car's controls read them every frame, so a
+/// change holds at once and across scene loads.
 /// </summary>
 public sealed class VehicleSettings
 {
@@ -15,11 +15,8 @@ public sealed class VehicleSettings
     /// <summary>The on-screen controls shown while <see cref="ControllerType"/> is <see cref="ControllerType.Mobile"/>.</summary>
     public MobileControllerMode MobileController { get; set; } = MobileControllerMode.TouchButtons;
 
-    /// <summary>The follow camera that is live now, or null; it registers itself while live.</summary>
-    public VehicleCamera? ActiveCamera { get; internal set; }
-
     /// <summary>The on-screen controls that are live now, or null; they register themselves while live.</summary>
-    public MobileControls? ActiveControls { get; internal set; }
+    public IOnScreenDriving? ActiveControls { get; internal set; }
 
     /// <summary>The settings of <paramref name="world"/>, made with the defaults on first use.</summary>
     public static VehicleSettings Of(World world)

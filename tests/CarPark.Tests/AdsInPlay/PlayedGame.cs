@@ -1,7 +1,8 @@
 using System.Text.Json;
 using CarPark.Game;
 using CarPark.Game.Ads;
-using CarPark.Game.Autopilot;
+using CarPark.Tools.Autopilot;
+using CarPark.Tools.Report;
 using CarPark.Game.Boot;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;

@@ -1,5 +1,6 @@
 using CarPark.Desktop.Options;
-using CarPark.Game.Autopilot;
+using CarPark.Tools.Autopilot;
+using CarPark.Tools.Report;
 using CarPark.Tests.Desktop;
 
 namespace CarPark.Tests.Autopilot;

@@ -1,4 +1,5 @@
-using CarPark.Game.Autopilot;
+using CarPark.Tools.Autopilot;
+using CarPark.Tools.Report;
 using CarPark.Game.Levels;
 using CarPark.Platform.Vehicle;
 

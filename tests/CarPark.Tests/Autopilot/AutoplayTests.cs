@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
-using CarPark.Game.Autopilot;
+using CarPark.Tools.Autopilot;
+using CarPark.Tools.Report;
 using CarPark.Game.Levels;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Prefs;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
-using CarPark.Game.Autopilot;
+using CarPark.Tools.Autopilot;
+using CarPark.Tools.Report;
 using CarPark.Game.Levels;
 
 namespace CarPark.Tests.Autopilot;

@@ -1,5 +1,6 @@
 using CarPark.Game;
-using CarPark.Game.Autopilot;
+using CarPark.Tools.Autopilot;
+using CarPark.Tools.Report;
 using CarPark.Game.Boot;
 using CarPark.Game.Levels;
 using CarPark.Platform.Engine;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using CarPark.Game.Autopilot;
+using CarPark.Tools.Autopilot;
+using CarPark.Tools.Report;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Tests.Autopilot;

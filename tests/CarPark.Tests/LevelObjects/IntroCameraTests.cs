@@ -3,6 +3,7 @@ using System.Numerics;
 using CarPark.Game.Boot;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Vehicle;
+using CarPark.Platform.Vehicle.Cameras;
 
 namespace CarPark.Tests.LevelObjects;
 
@@ -41,7 +42,7 @@ public class IntroCameraTests
         // Within a frame of the last keyframe's time.
         Assert.InRange(handOver * HeadlessGame.FrameSeconds, last.T - 0.02f, last.T + 0.02f);
         Assert.False(scene.Animator.Enabled);
-        Assert.Same(scene.DrivingCamera, VehicleSettings.Of(scene.World).ActiveCamera);
+        Assert.Same(scene.DrivingCamera, VehicleCamera.ActiveIn(scene.World));
         // The driving camera carries on from the flight's last keyframe.
         Assert.True(Vector3.Distance(new Vector3(last.X, last.Y, last.Z), poses[handOver].Position) < 0.05f,
             $"level {number}: the driving camera took over at {poses[handOver].Position}");

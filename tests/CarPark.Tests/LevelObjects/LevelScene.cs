@@ -3,6 +3,7 @@ using CarPark.Game.LevelObjects;
 using CarPark.Game.Levels;
 using CarPark.Platform.Animation;
 using CarPark.Platform.Engine;
+using CarPark.Platform.Vehicle.Cameras;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Tests.LevelObjects;

@@ -2,6 +2,7 @@ using System.Numerics;
 using CarPark.Game.LevelObjects;
 using CarPark.Platform.Engine;
 using CarPark.Platform.UI;
+using CarPark.Platform.Vehicle.Cameras;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Tests.Menus;
@@ -88,7 +89,7 @@ public class DragPadTests
         DragAcross(m, 60f, 20f);
 
         Assert.True(Pad(m).isPressing);
-        Assert.Equal(-80f * 0.3f, VehicleSettings.Of(m.World).ActiveCamera!.OrbitYawDegrees, 3);
+        Assert.Equal(-80f * 0.3f, VehicleCamera.ActiveIn(m.World)!.OrbitYawDegrees, 3);
         Assert.Equal(0f, Car(m).orbitX);
         Assert.Empty(m.Errors);
     }

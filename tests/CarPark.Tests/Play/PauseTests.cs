@@ -2,6 +2,7 @@ using System.Numerics;
 using CarPark.Game.Level;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Rendering;
+using CarPark.Platform.Vehicle.Controls;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Tests.Play;

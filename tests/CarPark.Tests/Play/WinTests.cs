@@ -1,7 +1,9 @@
-using CarPark.Game;
 using CarPark.Game.Level;
+using CarPark.Game;
 using CarPark.Platform.Engine;
 using CarPark.Platform.UI;
+using CarPark.Platform.Vehicle.Cameras;
+using CarPark.Platform.Vehicle.Controls;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Tests.Play;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CarPark.Platform.Engine;
 using CarPark.Platform.UI;
+using CarPark.Platform.Vehicle.Controls;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Tests.Vehicle;

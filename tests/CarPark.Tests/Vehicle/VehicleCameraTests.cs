@@ -2,6 +2,7 @@ using System.Numerics;
 using CarPark.Platform.Animation;
 using CarPark.Platform.Engine;
 using CarPark.Platform.UI;
+using CarPark.Platform.Vehicle.Cameras;
 using CarPark.Platform.Vehicle;
 
 namespace CarPark.Tests.Vehicle;
@@ -151,14 +152,14 @@ public class VehicleCameraTests
     {
         var (rig, _, camera) = FollowScene(0f);
         using var __ = rig;
-        Assert.Same(camera, rig.Settings.ActiveCamera);
+        Assert.Same(camera, VehicleCamera.ActiveIn(rig.World));
 
         camera.Enabled = false;
-        Assert.Null(rig.Settings.ActiveCamera);
+        Assert.Null(VehicleCamera.ActiveIn(rig.World));
 
         camera.Enabled = true;
-        Assert.Same(camera, rig.Settings.ActiveCamera);
+        Assert.Same(camera, VehicleCamera.ActiveIn(rig.World));
         camera.GameObject.SetActive(false);
-        Assert.Null(rig.Settings.ActiveCamera);
+        Assert.Null(VehicleCamera.ActiveIn(rig.World));
     }
 }
