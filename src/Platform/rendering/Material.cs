@@ -23,6 +23,18 @@ public sealed class Material
     /// <summary>Stars drawn on a sky material (the night sky).</summary>
     public bool Stars { get; set; }
 
+    /// <summary>0 invisible to 1 opaque: below 1 the surface is drawn see-through, after the opaque world.</summary>
+    public float Opacity { get; set; } = 1f;
+
+    /// <summary>0 to 1: how much the surface glows by itself (lamps), on top of its lighting.</summary>
+    public float Emission { get; set; }
+
+    /// <summary>The fine pattern the surface is drawn with, made by the renderer in code.</summary>
+    public SurfacePattern Pattern { get; set; } = SurfacePattern.Plain;
+
     /// <summary>A copy that can be changed without touching the original.</summary>
-    public Material Clone() => new(Name, Color) { Unlit = Unlit, Horizon = Horizon, Stars = Stars };
+    public Material Clone() => new(Name, Color)
+    {
+        Unlit = Unlit, Horizon = Horizon, Stars = Stars, Opacity = Opacity, Emission = Emission, Pattern = Pattern,
+    };
 }

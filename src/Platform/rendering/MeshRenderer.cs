@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Component
 
     public Mesh Mesh { get; set; } = Mesh.Cube;
 
+    /// <summary>A built mesh drawn instead of <see cref="Mesh"/> when set, scaled by the object's world scale.</summary>
+    public MeshData? Shape { get; set; }
+
     /// <summary>The materials; only the first is drawn today.</summary>
     public IReadOnlyList<Material> Materials => materials;
 
