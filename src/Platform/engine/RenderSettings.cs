@@ -13,6 +13,7 @@ public sealed class RenderSettings
 
     public List<MeshRenderer> Renderers { get; } = new();
     public List<Light> Lights { get; } = new();
+    public List<ParticleSystem> Particles { get; } = new();
     public List<Camera> Cameras { get; } = new();
 
     /// <summary>The camera the scene is seen through: the last one that went live and is still live.</summary>
