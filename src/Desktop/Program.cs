@@ -44,6 +44,12 @@ public static class Program
             Console.Out.WriteLine($"{Name} {Version}");
             return 0;
         }
+        if (options.WriteIcon is string iconPath)
+        {
+            if (GameIcon.WritePng(iconPath)) return 0;
+            Console.Error.WriteLine($"{Name}: could not write the icon to \"{iconPath}\".");
+            return 1;
+        }
         if (options.Autoplay is int level) return AutopilotCommands.Autoplay(Name, DesktopBoot.InstallFolder, level, options.DataDir, Console.Out, Console.Error);
         if (options.LevelReport) return AutopilotCommands.LevelReport(Name, DesktopBoot.InstallFolder, options.Docs, Console.Out, Console.Error);
         return Run(options);
@@ -74,6 +80,7 @@ public static class Program
             return 1;
         }
         using (booted)
+        using (var crashes = new CrashHandler(booted.World, Name, Version, Console.Error))
         {
             booted.Log.Log($"{Name} {Version} running {booted.Description} {(options.Headless ? "headless" : "in a window")}");
             try
@@ -85,7 +92,7 @@ public static class Program
             catch (Exception e)
             {
                 // The boot is still disposed below, so everything written so far is saved.
-                booted.Log.LogError($"{Name} stopped on an error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", Name);
+                crashes.Report(e);
                 return 1;
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Desktop.Platform;
 using CarPark.Platform.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -37,6 +38,7 @@ public sealed class RaylibWindow : IWindowDevice
             throw new InvalidOperationException("Could not open a window: no display, or no OpenGL 3.3 driver (is DISPLAY set?).");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(MinWidth, MinHeight);
+        GameIcon.ApplyToWindow();
         if (fullscreen) ToggleBorderlessWindowed();
     }
 

@@ -54,6 +54,9 @@ public sealed class DesktopOptions
     /// <summary>With <see cref="LevelReport"/>: the folder to write the report and the level guides into, or null.</summary>
     public string? Docs { get; set; }
 
+    /// <summary>Where to write the game's icon as a PNG and exit (the packaging script's), or null.</summary>
+    public string? WriteIcon { get; set; }
+
     /// <summary>Every option, in the order the help text lists them.</summary>
     public static IReadOnlyList<OptionDefinition> Definitions { get; } =
     [
@@ -84,6 +87,8 @@ public sealed class DesktopOptions
             (o, _) => o.LevelReport = true),
         new("--docs", "DIR", "With --level-report: also write DIR/levels.md and the level guides DIR/guides/level-NN.html.",
             (o, v) => o.Docs = OptionValues.Path("--docs", v)),
+        new("--write-icon", "PATH", "Write the game's icon to PATH as a 256x256 PNG image and exit.",
+            (o, v) => o.WriteIcon = OptionValues.PngPath("--write-icon", v)),
     ];
 
     /// <summary>Checks the options against each other.</summary>

@@ -16,6 +16,13 @@ public sealed unsafe class Fonts : IDisposable
     /// <summary>Where Debian's fonts-dejavu-core puts the fonts.</summary>
     public const string DejaVuFolder = "/usr/share/fonts/truetype/dejavu";
 
+    /// <summary>The fonts a packaged build ships beside the game, else the system's.</summary>
+    public static string DefaultFolder()
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "fonts");
+        return File.Exists(Path.Combine(shipped, "DejaVuSans.ttf")) ? shipped : DejaVuFolder;
+    }
+
     /// <summary>Pixel sizes rasterised, smallest first.</summary>
     public static readonly int[] Sizes = [16, 24, 36, 56, 88];
 
@@ -27,8 +34,9 @@ public sealed unsafe class Fonts : IDisposable
     private byte[] utf8 = new byte[256];
 
     /// <param name="folder">Where to look for DejaVuSans.ttf and DejaVuSans-Bold.ttf.</param>
-    public Fonts(string folder = DejaVuFolder)
+    public Fonts(string? folder = null)
     {
+        folder ??= DefaultFolder();
         string regularPath = Path.Combine(folder, "DejaVuSans.ttf"), boldPath = Path.Combine(folder, "DejaVuSans-Bold.ttf");
         if (File.Exists(regularPath))
         {
