@@ -9,7 +9,7 @@ namespace CarPark.Platform.Engine;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = 32;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] keys = new bool[KeyCount], keysBefore = new bool[KeyCount];
     private readonly bool[] mouse = new bool[3], mouseBefore = new bool[3];
     private readonly bool[] pad = new bool[16], padBefore = new bool[16];
