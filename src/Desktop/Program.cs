@@ -112,7 +112,10 @@ public static class Program
         using var audio = new RaylibAudio(booted.Log);
         booted.Log.Log($"Text font: {renderer.Fonts.Source}");
         platform.Rumble = RaylibInput.Rumble;
-        var host = new DesktopHost(booted.World, platform, window, renderer, audio, booted.Frame, booted.Ads);
+        var data = booted.World.Services.TryGet<DataFolder>();
+        var screenshots = data == null ? null : new ScreenshotShortcut(data.Root);
+        renderer.Notice = screenshots?.Notice;
+        var host = new DesktopHost(booted.World, platform, window, renderer, audio, booted.Frame, booted.Ads) { Screenshots = screenshots };
         host.Run(options.Frames, options.Screenshot);
     }
 }

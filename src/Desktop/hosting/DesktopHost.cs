@@ -20,6 +20,9 @@ public sealed class DesktopHost
     private readonly Action<float> frame;
     private readonly AdInputRouter? ads;
 
+    /// <summary>The player's screenshot key, when the host has a window to take pictures of.</summary>
+    public ScreenshotShortcut? Screenshots { get; init; }
+
     /// <param name="frame">Runs one frame of the given seconds; the world's own step when null.</param>
     /// <param name="overlay">The ad overlay that sees pointer and back key before the game, if any.</param>
     public DesktopHost(World world, DesktopPlatform platform, IWindowDevice window, IRenderDevice renderer, IAudioDevice audio,
@@ -68,6 +71,7 @@ public sealed class DesktopHost
         frame(seconds);
         platform.Shake.Update(world, seconds);
         renderer.Render(world);
+        Screenshots?.AfterRender(world, renderer, DateTime.Now);
         audio.Update(world);
         FramesRun++;
     }

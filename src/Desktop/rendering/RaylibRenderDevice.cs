@@ -29,13 +29,28 @@ public sealed class RaylibRenderDevice : IRenderDevice
     public Fonts Fonts { get; }
     public CanvasRenderer Canvas { get; }
 
+    /// <summary>A line the host shows over everything (a saved screenshot's path), or null.</summary>
+    public HostNotice? Notice { get; set; }
+
     public void Render(World world)
     {
         BeginDrawing();
         Scene.Draw(world);
         Canvas.Draw(world);
         if (Ads != null) adRenderer.Draw(Ads);
+        if (Notice?.Text is string notice) DrawNotice(notice);
         EndDrawing();
+    }
+
+    // Bottom left, small, on a dark strip so that it reads over any scene.
+    private void DrawNotice(string text)
+    {
+        float size = MathF.Max(16f, GetScreenHeight() / 40f);
+        var box = Fonts.Measure(text, size);
+        var at = new System.Numerics.Vector2(size * 0.8f, GetScreenHeight() - size * 2.2f);
+        DrawRectangleRounded(new Raylib_cs.Rectangle(at.X - size * 0.5f, at.Y - size * 0.35f, box.X + size, box.Y + size * 0.7f), 0.3f, 6,
+            new Raylib_cs.Color(0, 0, 0, 190));
+        Fonts.Draw(text, at, size, Raylib_cs.Color.White);
     }
 
     public void SaveScreenshot(string path)
