@@ -6,6 +6,7 @@ using CarPark.Desktop.Platform;
 using CarPark.Desktop.Rendering;
 using CarPark.Tools.Autopilot;
 using CarPark.Tools.Report;
+using CarPark.Platform.Input;
 using CarPark.Platform.Settings;
 
 namespace CarPark.Desktop;
@@ -113,7 +114,7 @@ public static class Program
         booted.Log.Log($"Text font: {renderer.Fonts.Source}");
         platform.Rumble = RaylibInput.Rumble;
         var data = booted.World.Services.TryGet<DataFolder>();
-        var screenshots = data == null ? null : new ScreenshotShortcut(data.Root);
+        var screenshots = data == null ? null : new ScreenshotShortcut(data.Root, InputBindings.Of(booted.World));
         renderer.Notice = screenshots?.Notice;
         var host = new DesktopHost(booted.World, platform, window, renderer, audio, booted.Frame, booted.Ads) { Screenshots = screenshots };
         host.Run(options.Frames, options.Screenshot);

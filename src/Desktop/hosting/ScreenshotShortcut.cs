@@ -1,10 +1,11 @@
 using System.Globalization;
 using CarPark.Platform.Engine;
+using CarPark.Platform.Input;
 
 namespace CarPark.Desktop.Hosting;
 
 /// <summary>
-/// The player's screenshot key: after the frame is drawn, writes it as a PNG with a time-stamped name
+/// The player's screenshot key (F12 unless rebound): after the frame is drawn, writes it as a PNG with a time-stamped name
 /// into the data folder's screenshots/ folder and puts a short notice with the path on screen.
 /// </summary>
 public sealed class ScreenshotShortcut
@@ -13,14 +14,14 @@ public sealed class ScreenshotShortcut
     public const float NoticeSeconds = 3f;
 
     private readonly string folder;
-    private readonly Func<Key> key;
+    private readonly InputBindings bindings;
 
     /// <param name="dataFolder">The data folder; pictures go into its screenshots/ folder.</param>
-    /// <param name="key">The key bound to screenshots now (read every frame, so a rebinding holds at once).</param>
-    public ScreenshotShortcut(string dataFolder, Func<Key>? key = null)
+    /// <param name="bindings">The player's bindings, read every frame, so a rebinding holds at once.</param>
+    public ScreenshotShortcut(string dataFolder, InputBindings bindings)
     {
         folder = Path.Combine(dataFolder, "screenshots");
-        this.key = key ?? (() => Key.F12);
+        this.bindings = bindings;
     }
 
     /// <summary>What the screen says now, if anything.</summary>
@@ -33,7 +34,7 @@ public sealed class ScreenshotShortcut
     public void AfterRender(World world, IRenderDevice renderer, DateTime now)
     {
         Notice.Tick(world.Time.UnscaledDeltaTime);
-        if (!world.Input.GetKeyDown(key())) return;
+        if (!bindings.Pressed(world.Input, InputAction.Screenshot)) return;
         string stamp = now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, $"carpark-{stamp}.png");
         try

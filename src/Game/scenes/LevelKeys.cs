@@ -1,9 +1,10 @@
 using CarPark.Game.Level;
 using CarPark.Platform.Engine;
+using CarPark.Platform.Input;
 
 namespace CarPark.Game.Scenes;
 
-/// <summary>The keyboard's and gamepad's way to the level's pause button: Escape, P or Start.</summary>
+/// <summary>The keyboard's and gamepad's way to the level's pause button: the pause binding (Escape, P or Start by default).</summary>
 public sealed class LevelKeys : Behaviour
 {
     public GameManager Controller = null!;
@@ -11,7 +12,7 @@ public sealed class LevelKeys : Behaviour
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (!input.GetKeyDown(Key.Escape) && !input.GetKeyDown(Key.P) && !input.GetPadButtonDown(PadButton.Start)) return;
+        if (!InputBindings.Of(World).Pressed(input, InputAction.Pause)) return;
         var c = Controller;
         if (c.pausepanel.ActiveSelf) c.resume();
         else if (!c.gameoverpanel.ActiveSelf && !c.gamewinpanel.ActiveSelf && !c.gamewincong.ActiveSelf) c.pause();

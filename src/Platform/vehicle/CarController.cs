@@ -1,5 +1,6 @@
 using System.Collections;
 using CarPark.Platform.Engine;
+using CarPark.Platform.Input;
 using CarPark.Platform.Physics;
 
 namespace CarPark.Platform.Vehicle;
@@ -141,6 +142,6 @@ public sealed partial class CarController : Behaviour
     {
         // Brake and handbrake together stop the car in any gear without selecting reverse.
         if (!CanControl) return new CarInput(0f, 1f, 0f, handbrake: true);
-        return InputSource?.Invoke() ?? VehicleInput.Read(World.Input, VehicleSettings.Of(World));
+        return InputSource?.Invoke() ?? VehicleInput.Read(World.Input, VehicleSettings.Of(World), InputBindings.Of(World));
     }
 }

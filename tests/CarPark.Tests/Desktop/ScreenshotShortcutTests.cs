@@ -1,6 +1,7 @@
 using CarPark.Desktop.Hosting;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Hosting;
+using CarPark.Platform.Input;
 using CarPark.Platform.Prefs;
 
 namespace CarPark.Tests.Desktop;
@@ -34,7 +35,7 @@ public sealed class ScreenshotShortcutTests
     {
         var world = NewWorld();
         var camera = new Camera();
-        var shortcut = new ScreenshotShortcut("/data");
+        var shortcut = new ScreenshotShortcut("/data", new InputBindings());
         var at = new DateTime(2026, 12, 25, 9, 30, 5, 120);
 
         Frame(world, shortcut, camera, held: true, at);
@@ -54,7 +55,9 @@ public sealed class ScreenshotShortcutTests
     {
         var world = NewWorld();
         var camera = new Camera(new IOException("disk full"));
-        var shortcut = new ScreenshotShortcut("/data", () => Key.F5);
+        var bindings = new InputBindings();
+        Assert.Null(bindings.BindKey(InputAction.Screenshot, 0, Key.F5));
+        var shortcut = new ScreenshotShortcut("/data", bindings);
 
         Frame(world, shortcut, camera, held: true, DateTime.Now); // F12 is no longer the key
         Assert.Null(shortcut.Notice.Text);
