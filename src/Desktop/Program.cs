@@ -52,7 +52,7 @@ public static class Program
             return 1;
         }
         if (options.Autoplay is int level) return AutopilotCommands.Autoplay(Name, DesktopBoot.InstallFolder, level, options.DataDir, Console.Out, Console.Error);
-        if (options.LevelReport) return AutopilotCommands.LevelReport(Name, DesktopBoot.InstallFolder, options.Docs, Console.Out, Console.Error);
+        if (options.LevelReport) return AutopilotCommands.LevelReport(Name, DesktopBoot.InstallFolder, options.Docs, Console.Out, Console.Error, options.ParFile);
         return Run(options);
     }
 

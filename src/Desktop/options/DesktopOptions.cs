@@ -54,6 +54,9 @@ public sealed class DesktopOptions
     /// <summary>With <see cref="LevelReport"/>: the folder to write the report and the level guides into, or null.</summary>
     public string? Docs { get; set; }
 
+    /// <summary>With <see cref="LevelReport"/>: where to write the levels' par times (the game ships them in levels/par.json), or null.</summary>
+    public string? ParFile { get; set; }
+
     /// <summary>Where to write the game's icon as a PNG and exit (the packaging script's), or null.</summary>
     public string? WriteIcon { get; set; }
 
@@ -87,6 +90,8 @@ public sealed class DesktopOptions
             (o, _) => o.LevelReport = true),
         new("--docs", "DIR", "With --level-report: also write DIR/levels.md and the level guides DIR/guides/level-NN.html.",
             (o, v) => o.Docs = OptionValues.Path("--docs", v)),
+        new("--par", "FILE", "With --level-report: also write each level's par time (1.5 times the autopilot's) to FILE (src/Game/levels/par.json).",
+            (o, v) => o.ParFile = OptionValues.Path("--par", v)),
         new("--write-icon", "PATH", "Write the game's icon to PATH as a 256x256 PNG image and exit.",
             (o, v) => o.WriteIcon = OptionValues.PngPath("--write-icon", v)),
     ];
@@ -101,6 +106,8 @@ public sealed class DesktopOptions
             throw new OptionException("--screenshot cannot be used with --headless: nothing is drawn without a window.");
         if (Autoplay != null && !Headless)
             throw new OptionException("--autoplay needs --headless: the autopilot plays without a window.");
+        if (ParFile != null && !LevelReport)
+            throw new OptionException("--par needs --level-report: the par times are the report's.");
         if (Docs != null && !LevelReport)
             throw new OptionException("--docs needs --level-report: the documents are the report's.");
         if (AutopilotConflict() is string conflict) throw new OptionException(conflict);

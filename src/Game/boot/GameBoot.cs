@@ -1,4 +1,5 @@
 using CarPark.Game.Ads;
+using CarPark.Game.Progress;
 using CarPark.Game.Scenes;
 using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
@@ -40,6 +41,9 @@ public static class GameBoot
         world.Services.Add(ads.Partner);
 
         world.Services.Add(new LevelFiles(Path.Combine(options.InstallRoot, "levels")));
+        var par = LevelPar.Load(Path.Combine(options.InstallRoot, "levels"));
+        if (par.Error != null) log.LogError($"Level pars not loaded, so no level has a time star: {par.Error}", nameof(LevelPar));
+        world.Services.Add(par);
         var services = ServicesSetup.Register(world, settings, data);
 
         var session = new GameSession(world, data, settings, ads, options, logFile, new Owned(services, prefs));

@@ -3,6 +3,7 @@ using CarPark.Game.Ads;
 using CarPark.Game.Effects;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
+using CarPark.Game.Progress;
 using CarPark.Platform.Animation;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Rendering;
@@ -77,6 +78,7 @@ public static class EnvironmentScene
         winSound.Enabled = false;
         var gm = controllerObject.AddComponent<GameManager>();
         controllerObject.AddComponent<LevelKeys>().Controller = gm;
+        controllerObject.AddComponent<AttemptTracker>().Controller = gm;
 
         var hud = LevelHud.Build(world, gm, orbit);
         var container = new GameObject("Levels", world);

@@ -1,6 +1,6 @@
 using CarPark.Game.Boot;
 using CarPark.Game.Levels;
-
+using CarPark.Game.Progress;
 using CarPark.Tools.Report;
 
 namespace CarPark.Tools.Autopilot;
@@ -42,7 +42,7 @@ public static class AutopilotCommands
     /// guide pages below it, and says on the errors which guide pages it left out.
     /// </summary>
     /// <param name="installRoot">The game's install folder, whose "levels" folder is read.</param>
-    public static int LevelReport(string program, string installRoot, string? docsFolder, TextWriter output, TextWriter errors)
+    public static int LevelReport(string program, string installRoot, string? docsFolder, TextWriter output, TextWriter errors, string? parFile = null)
     {
         ArgumentNullException.ThrowIfNull(installRoot);
         ArgumentNullException.ThrowIfNull(output);
@@ -65,6 +65,24 @@ public static class AutopilotCommands
             catch (IOException e)
             {
                 errors.WriteLine($"{program}: {e.Message}");
+                return 1;
+            }
+        }
+        if (parFile != null)
+        {
+            if (!results.All(r => r.Won))
+            {
+                errors.WriteLine($"{program}: par times not written: every level must be won first");
+                return 1;
+            }
+            try
+            {
+                File.WriteAllText(parFile, LevelPar.Write(results.Select(r => KeyValuePair.Create(r.Level, LevelPar.FromAutopilot(r.SecondsToWin!.Value)))));
+                errors.WriteLine($"{program}: wrote {parFile}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"{program}: par times not written: {e.Message}");
                 return 1;
             }
         }

@@ -1,6 +1,7 @@
 using CarPark.Tools.Autopilot;
 using CarPark.Tools.Report;
 using CarPark.Game.Levels;
+using CarPark.Game.Progress;
 
 namespace CarPark.Tests.Autopilot;
 
@@ -20,5 +21,14 @@ public class EveryLevelTests
         Assert.Equal(levels, results.Select(r => r.Level));
         var lost = results.Where(r => !r.Won).Select(r => r.Line).ToArray();
         Assert.True(lost.Length == 0, $"{lost.Length} of {levels.Count} levels not won:\n{string.Join("\n", lost)}");
+
+        // The shipped pars are the report's: a changed level or car tuning needs the report made again.
+        var par = LevelPar.Load(LevelCatalogue.DefaultFolder);
+        Assert.Null(par.Error);
+        var stale = results.Where(r => par.Of(r.Level) != LevelPar.FromAutopilot(r.SecondsToWin!.Value))
+            .Select(r => $"level {r.Level}: par {par.Of(r.Level)} s, but 1.5 times the autopilot's {r.SecondsToWin} s is {LevelPar.FromAutopilot(r.SecondsToWin!.Value)} s")
+            .ToArray();
+        Assert.True(stale.Length == 0,
+            "levels/par.json is out of step with the levels; make it again with carpark --level-report --par src/Game/levels/par.json:\n" + string.Join("\n", stale));
     }
 }
