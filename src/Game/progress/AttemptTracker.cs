@@ -1,4 +1,3 @@
-using System.Globalization;
 using CarPark.Game.Level;
 using CarPark.Platform.Engine;
 
@@ -36,7 +35,6 @@ public sealed class AttemptTracker : Behaviour
         int stars = StarRules.Earned(touched, seconds, par);
         var (bestStars, bestSeconds, newBest) = new LevelProgress(World.Prefs).Record(level, stars, seconds);
         Result = new AttemptResult(level, stars, touched, seconds, par, bestStars, bestSeconds, newBest);
-        World.Log.Log(string.Create(CultureInfo.InvariantCulture, $"Level {level} won in {seconds:0.0} s with {stars} star{(stars == 1 ? "" : "s")}"));
         Won?.Invoke(Result);
     }
 }

@@ -102,15 +102,18 @@ public static class Autoplay
         var time = game.World.Time;
         var frames = (long)Math.Ceiling(limitSeconds / HeadlessGame.FrameSeconds);
         double? finishedAt = null;
+        // One pose a fixed step: the drive as the car really went, for the guides and the ghost that shows the way.
+        var driven = new List<CarPose>((int)Math.Min(frames, 4096)) { PoseOf(car) };
         for (long frame = 0; frame < frames; frame++)
         {
             game.Step();
+            driven.Add(PoseOf(car));
             var now = time.FixedStepCount * (double)GameTime.FixedStepSeconds;
             // A touch is checked before the win: the forgiven first one still fails the run.
             if (manager.revived || manager.gameoverbool || watches.Car.Touched.Count > 0)
                 return AutoplayResult.NotWon(number, definition, route, Touched(watches, definition, car, now));
             if (manager.gamewinbool)
-                return AutoplayResult.WonIn(number, definition, route, (float)now);
+                return AutoplayResult.WonIn(number, definition, route, (float)now, driven);
             if (failure != null)
                 return AutoplayResult.NotWon(number, definition, route, $"the autopilot failed after {Seconds(now)}: {failure.Message}");
             if (follower.IsFinished)

@@ -12,8 +12,10 @@ namespace CarPark.Tools.Autopilot;
 /// </summary>
 public sealed record AutoplayResult
 {
-    private AutoplayResult(int level, LevelDefinition? definition, Route? route, float? secondsToWin, string? reason)
+    private AutoplayResult(int level, LevelDefinition? definition, Route? route, float? secondsToWin, string? reason,
+        IReadOnlyList<CarPose>? driven)
     {
+        Driven = driven ?? [];
         Level = level;
         Definition = definition;
         Route = route;
@@ -38,6 +40,9 @@ public sealed record AutoplayResult
 
     public bool Won => SecondsToWin is not null;
 
+    /// <summary>Where the car stood at every fixed step of the drive, from the level's first step on (empty when it never drove).</summary>
+    public IReadOnlyList<CarPose> Driven { get; }
+
     /// <summary>The outcome in one line, for a terminal or a test failure.</summary>
     public string Line => Won
         ? $"level {Level} won in {SecondsToWin!.Value.ToString("0.0", CultureInfo.InvariantCulture)} s"
@@ -51,9 +56,9 @@ public sealed record AutoplayResult
         return Won ? LevelReportRow.Won(Level, Definition, Route, SecondsToWin!.Value) : LevelReportRow.NotWon(Level, Definition, Route, Reason!);
     }
 
-    internal static AutoplayResult WonIn(int level, LevelDefinition definition, Route route, float seconds) =>
-        new(level, definition, route, seconds, null);
+    internal static AutoplayResult WonIn(int level, LevelDefinition definition, Route route, float seconds, IReadOnlyList<CarPose>? driven = null) =>
+        new(level, definition, route, seconds, null, driven);
 
-    internal static AutoplayResult NotWon(int level, LevelDefinition? definition, Route? route, string reason) =>
-        new(level, definition, route, null, reason);
+    internal static AutoplayResult NotWon(int level, LevelDefinition? definition, Route? route, string reason, IReadOnlyList<CarPose>? driven = null) =>
+        new(level, definition, route, null, reason, driven);
 }

@@ -20,10 +20,10 @@ public static class GuidePage
     /// guide is never left half-written.
     /// </summary>
     /// <exception cref="IOException">The page cannot be written; the message names the path.</exception>
-    public static void Write(LevelDefinition level, Route route, string path)
+    public static void Write(LevelDefinition level, Route route, string path, IReadOnlyList<CarPose>? driven = null)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var html = Render(level, route);
+        var html = Render(level, route, driven);
         var full = Path.GetFullPath(path);
         var temporary = full + ".tmp";
         try
@@ -39,8 +39,11 @@ public static class GuidePage
         }
     }
 
-    /// <summary>The guide page of <paramref name="level"/> with <paramref name="route"/>, as HTML text.</summary>
-    public static string Render(LevelDefinition level, Route route)
+    /// <summary>
+    /// The guide page of <paramref name="level"/> with <paramref name="route"/>, as HTML text; with the autopilot's
+    /// <paramref name="driven"/> poses the page also plays the drive as a car moving over the view.
+    /// </summary>
+    public static string Render(LevelDefinition level, Route route, IReadOnlyList<CarPose>? driven = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(route);
@@ -56,6 +59,9 @@ public static class GuidePage
         drawing.Car(route.Poses[^1].Pose, car.Width, car.Length, "stop", "where the car stops, on the goal pad");
         drawing.Route(route);
         drawing.Label(level.Start.X, level.Start.Z, level.Start.Reverse ? "R" : "S", "marker");
+        bool film = driven is { Count: > 1 };
+        var filmCar = film ? GuideFilm.Car(view, car.Width, car.Length) : "";
+        var player = film ? GuideFilm.Player(GuideFilm.Samples(view, driven!)) : "";
 
         var title = GuideDrawing.Text($"{level.FileName}: {level.Name}");
         var summary = GuideDrawing.Text(
@@ -73,6 +79,7 @@ public static class GuidePage
               body { font-family: sans-serif; background: #222; color: #eee; margin: 1.5em; }
               .legend span { display: inline-block; margin-right: 1.2em; }
               .swatch { display: inline-block; width: 0.9em; height: 0.9em; vertical-align: middle; margin-right: 0.3em; }
+              .film input { width: 24em; vertical-align: middle; }
             </style>
             </head>
             <body>
@@ -108,9 +115,11 @@ public static class GuidePage
               .route { fill: none; stroke-width: 3; stroke-linejoin: round; }
               .cusp { fill: #fff; stroke: #111; stroke-width: 2; }
               .marker { fill: #111; font: bold 12px sans-serif; text-anchor: middle; dominant-baseline: middle; }
+              .film-car { fill: #ffd400; stroke: #111; stroke-width: 1.5; }
+              .film-nose { fill: #111; fill-opacity: 0.6; }
             </style>
-            {{drawing}}</svg>
-            </body>
+            {{drawing}}{{filmCar}}</svg>
+            {{player}}</body>
             </html>
 
             """;

@@ -58,7 +58,7 @@ public static class LevelDocs
         foreach (var result in results.Where(r => SettingKeys.GuideVideo(r.Level) != null))
         {
             if (result is { Won: true, Definition: { } level, Route: { } route })
-                GuidePage.Write(level, route, Path.Combine(guides, GuideFileName(result.Level)));
+                GuidePage.Write(level, route, Path.Combine(guides, GuideFileName(result.Level)), result.Driven);
             else
                 skipped.Add($"{GuidesFolderName}/{GuideFileName(result.Level)} not written: {result.Line}");
         }

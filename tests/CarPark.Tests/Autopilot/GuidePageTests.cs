@@ -77,6 +77,31 @@ public class GuidePageTests : IDisposable
         Assert.Equal([path], Directory.GetFileSystemEntries(folder));
     }
 
+    [Fact]
+    public void WithTheDriveThePagePlaysItAsACarMovingOverTheViewFromInlineDataAlone()
+    {
+        var level = FixtureLevels.Named("level-05.json");
+        var start = CarPose.At(level.Start);
+        // One second of a drive: up +z, turning to face +x by the end.
+        var driven = Enumerable.Range(0, 61).Select(i => new CarPose(start.X, start.Z + i * 0.05f, i * 1.5f)).ToList();
+
+        var html = GuidePage.Render(level, PlannedRoutes.For("level-05.json"), driven);
+
+        Assert.Single(Regex.Matches(html, "<script"));
+        Assert.DoesNotMatch(@"(src|href)=""", html);
+        Assert.DoesNotMatch(@"https?://(?!www\.w3\.org/2000/svg)", html);
+        Assert.Single(Svg(html).Descendants(Ns + "g"), e => (string?)e.Attribute("id") == "film-car");
+        var data = Regex.Match(html, @"var d = \[([^\]]*)\]").Groups[1].Value.Split(',')
+            .Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(3 * 11, data.Length);                              // ten poses a second, both ends kept
+        var startOnPage = Centre(Svg(html), "start");
+        Assert.Equal(startOnPage.X, data[0], 0);
+        Assert.Equal(startOnPage.Y, data[1], 0);
+        Assert.True(data[^2] < data[1], "driving up +z moves up the page");
+        Assert.Equal(-90, data[^1], 1);                                  // facing +x, the page's left: a quarter turn anticlockwise
+        Assert.Contains("max=\"1\"", html);
+    }
+
     private static readonly XNamespace Ns = "http://www.w3.org/2000/svg";
 
     // The drawing is well-formed XML on its own, so it can be read back element by element.
