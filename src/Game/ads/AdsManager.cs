@@ -78,7 +78,7 @@ public sealed partial class AdsManager : Behaviour
     protected override void OnWake()
     {
         mainThreadId = Environment.CurrentManagedThreadId;
-        World.Prefs.SetInt(PreferenceKeys.Admobclosed, 0);
+        World.Prefs.SetInt(PreferenceKeys.Adsclosed, 0);
         World.Prefs.Save();
         if (!Holds(World))
         {

@@ -28,7 +28,7 @@ public class MenuScenesTests
         Assert.NotNull(m.World.Render.MainCamera);
         Assert.NotEmpty(m.World.Render.Lights);
 
-        var car = m.World.Find("M3_E36")!;
+        var car = m.World.Find("ShowroomCar")!;
         Assert.NotNull(car.GetComponent<carrotation>());
         Assert.Same(car.Transform, m.Menu.carbody.Transform.Root);
         Assert.NotNull(m.Menu.carbody.GetComponent<MeshRenderer>());
