@@ -13,6 +13,7 @@ public static class SettingKeys
     public const string LoadingDisplayInterital = "LoadingDisplayInterital";
     public const string CompleteDisplayInterital = "CompleteDisplayInterital";
     public const string pauseDisplayInterital = "pauseDisplayInterital";
+    public const string GeneralDisplayInterstitial = "generalDisplayInterstitial";
     public const string DisplayMedium = "DisplayMedium";
     public const string DisplayRewardedVideo = "DisplayRewardedVideo";
     public const string VideoID = "VideoID";
