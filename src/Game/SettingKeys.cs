@@ -19,6 +19,7 @@ public static class SettingKeys
     public const string VideoID = "VideoID";
     public const string isDebugLog = "isDebugLog";
     public const string Test_Ads = "Test_Ads";
+    public const string TestVideoSeconds = "testVideoSeconds";
 
     // Partner network placements, read by the scene-resident ad hosts.
     public const string PartnerBannerPlacementId = "partnerBannerPlacementId";

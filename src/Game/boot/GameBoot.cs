@@ -29,7 +29,7 @@ public static class GameBoot
         var prefs = new SqlitePreferenceStore(SqlitePreferenceStore.DatabasePathIn(data.Root), log);
         var settings = SettingsStore.Load(Path.Combine(options.InstallRoot, DefaultsFileName), data.SettingsOverridePath, log);
         var world = new World(prefs, platform, log);
-        var ads = new AdNetworkSet(world.MainThread, log);
+        var ads = new AdNetworkSet(world.MainThread, log, video: TestAdSettings.Video(settings, log));
         world.Services.Add(settings);
         world.Services.Add(data);
         world.Services.Add(options);
