@@ -11,23 +11,26 @@ public static class TestAdSettings
     /// <summary>The longest test video accepted, in seconds; anything past it is a typing slip.</summary>
     public const double MaxVideoSeconds = 120;
 
+    /// <summary>The length used when the setting is out of range: the video network's own default.</summary>
+    public static readonly double DefaultVideoSeconds = new VideoNetworkOptions().VideoSeconds;
+
     /// <summary>
-    /// The video network's options with the test video's length from <see cref="SettingKeys.TestVideoSeconds"/>.
-    /// A length outside 0-120 seconds (zero excluded) is reported as an error entry naming the key and where
-    /// its value came from, and the network's own default length is used.
+    /// Seconds every test video plays (the video network's placements and the display network's rewarded
+    /// creative), from <see cref="SettingKeys.TestVideoSeconds"/>. A length outside 0-120 seconds (zero
+    /// excluded) is reported as an error entry naming the key and where its value came from, and
+    /// <see cref="DefaultVideoSeconds"/> is used.
     /// </summary>
     /// <exception cref="SettingsException">The setting is missing or not a number.</exception>
-    public static VideoNetworkOptions Video(SettingsStore settings, DebugLog log)
+    public static double VideoSeconds(SettingsStore settings, DebugLog log)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(log);
-        var options = new VideoNetworkOptions();
         double seconds = settings.GetDouble(SettingKeys.TestVideoSeconds);
-        if (seconds > 0 && seconds <= MaxVideoSeconds) return options with { VideoSeconds = seconds };
+        if (seconds > 0 && seconds <= MaxVideoSeconds) return seconds;
         log.LogError(
             $"The setting {SettingKeys.TestVideoSeconds} is {seconds.ToString(CultureInfo.InvariantCulture)}, not a number of seconds above 0 and at most {MaxVideoSeconds}; " +
-            $"the test video lasts {options.VideoSeconds.ToString(CultureInfo.InvariantCulture)} s instead.",
+            $"test videos last {DefaultVideoSeconds.ToString(CultureInfo.InvariantCulture)} s instead.",
             settings.OriginOf(SettingKeys.TestVideoSeconds));
-        return options;
+        return DefaultVideoSeconds;
     }
 }

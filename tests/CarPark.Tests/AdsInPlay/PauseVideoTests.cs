@@ -69,6 +69,8 @@ public class PauseVideoTests
         Assert.DoesNotContain(play.FullScreen!.Buttons, b => b.Kind == OverlayButtonKind.Close);
         play.Seconds(0.1);
         Assert.Contains(play.FullScreen!.Buttons, b => b.Kind == OverlayButtonKind.Close);
+        // The display network's rewarded creative is a test video too.
+        Assert.Equal(seconds, play.Display.Options.RewardedSeconds);
 
         var errors = play.World.Log.Entries.Where(e => e.Kind == LogKind.Error).ToList();
         if (reported) Assert.Contains(errors, e => e.Text.StartsWith($"The setting {SettingKeys.TestVideoSeconds} is") && e.Context!.Contains("settings.json"));
