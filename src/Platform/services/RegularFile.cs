@@ -15,8 +15,15 @@ internal static partial class RegularFile
     /// <summary>Whether <paramref name="path"/> names an existing regular file.</summary>
     public static bool Is(string path)
     {
-        if (OperatingSystem.IsLinux()) return FileType(LinuxMode(path)) == RegularType;
-        if (OperatingSystem.IsMacOS()) return FileType(MacMode(path)) == RegularType;
+        try
+        {
+            if (OperatingSystem.IsLinux()) return FileType(LinuxMode(path)) == RegularType;
+            if (OperatingSystem.IsMacOS()) return FileType(MacMode(path)) == RegularType;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // A C library without the status call: the attributes below are the best left.
+        }
         var info = new FileInfo(path);
         return info.Exists && (info.Attributes & (FileAttributes.Directory | FileAttributes.Device)) == 0;
     }
