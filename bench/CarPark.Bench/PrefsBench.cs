@@ -25,16 +25,16 @@ public static class PrefsBench
             string path = SqlitePreferenceStore.DatabasePathIn(folder);
             using var store = new SqlitePreferenceStore(path, new DebugLog());
             var memory = new MemoryPreferenceStore();
-            var dictionary = new Dictionary<string, int> { ["LoadfbBanner"] = 1 };
-            store.SetInt("LoadfbBanner", 1);
-            memory.SetInt("LoadfbBanner", 1);
+            var dictionary = new Dictionary<string, int> { ["LoadpartnerBanner"] = 1 };
+            store.SetInt("LoadpartnerBanner", 1);
+            memory.SetInt("LoadpartnerBanner", 1);
             store.Save();
 
             Console.WriteLine($"prefs: medians of {SampleCount} samples x {CallsPerSample} calls, one run, same thread");
-            double get = PerCall(() => store.GetInt("LoadfbBanner"));
+            double get = PerCall(() => store.GetInt("LoadpartnerBanner"));
             double getAbsent = PerCall(() => store.GetInt("absent"));
-            double getMemory = PerCall(() => memory.GetInt("LoadfbBanner"));
-            double getDictionary = PerCall(() => dictionary.TryGetValue("LoadfbBanner", out int v) ? v : 0);
+            double getMemory = PerCall(() => memory.GetInt("LoadpartnerBanner"));
+            double getDictionary = PerCall(() => dictionary.TryGetValue("LoadpartnerBanner", out int v) ? v : 0);
             Console.WriteLine($"prefs: GetInt database store   {get,8:F1} ns/call");
             Console.WriteLine($"prefs: GetInt absent key       {getAbsent,8:F1} ns/call");
             Console.WriteLine($"prefs: GetInt memory store     {getMemory,8:F1} ns/call  (database/memory {get / getMemory:F2}x)");
@@ -47,7 +47,7 @@ public static class PrefsBench
             Console.WriteLine($"prefs: SetInt memory store     {setMemory,8:F1} ns/call  (database/memory {set / setMemory:F2}x)");
 
             store.Save();
-            double saveAfterWrite = Samples.Median(SaveSamples, () => { store.SetInt("FB_Inter", counter++); return Samples.Nanoseconds(store.Save); });
+            double saveAfterWrite = Samples.Median(SaveSamples, () => { store.SetInt("Partner_Inter", counter++); return Samples.Nanoseconds(store.Save); });
             double saveIdle = Samples.Median(SaveSamples, () => Samples.Nanoseconds(store.Save));
             Console.WriteLine($"prefs: Save after one SetInt   {saveAfterWrite / 1000,8:F1} us/call  (median of {SaveSamples}, synced commit)");
             Console.WriteLine($"prefs: Save with nothing new   {saveIdle / 1000,8:F1} us/call  (median of {SaveSamples})");

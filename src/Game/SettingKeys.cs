@@ -13,11 +13,13 @@ public static class SettingKeys
     public const string LoadingDisplayInterital = "LoadingDisplayInterital";
     public const string CompleteDisplayInterital = "CompleteDisplayInterital";
     public const string pauseDisplayInterital = "pauseDisplayInterital";
+    public const string GeneralDisplayInterstitial = "generalDisplayInterstitial";
     public const string DisplayMedium = "DisplayMedium";
     public const string DisplayRewardedVideo = "DisplayRewardedVideo";
     public const string VideoID = "VideoID";
     public const string isDebugLog = "isDebugLog";
     public const string Test_Ads = "Test_Ads";
+    public const string TestVideoSeconds = "testVideoSeconds";
 
     // Partner network placements, read by the scene-resident ad hosts.
     public const string PartnerBannerPlacementId = "partnerBannerPlacementId";

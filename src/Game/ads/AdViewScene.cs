@@ -5,14 +5,14 @@ using CarPark.Platform.Engine;
 namespace CarPark.Game.Ads;
 
 /// <summary>
-/// Hosts the partner network's banner, 50 units high, in its scene: loads it when "LoadfbBanner" is
-/// raised and disposes it when "DestroyefbBanner" is, polling both every frame.
+/// Hosts the partner network's banner, 50 units high, in its scene: loads it when "LoadpartnerBanner" is
+/// raised and disposes it when "DestroyepartnerBanner" is, polling both every frame.
 /// </summary>
 public sealed class AdViewScene : Behaviour
 {
     private readonly PartnerBannerHost host;
 
-    public AdViewScene() => host = new PartnerBannerHost(this, PreferenceKeys.LoadfbBanner, PreferenceKeys.DestroyefbBanner, LoadBanner);
+    public AdViewScene() => host = new PartnerBannerHost(this, PreferenceKeys.LoadpartnerBanner, PreferenceKeys.DestroyepartnerBanner, LoadBanner);
 
     /// <summary>The view this host created last (not cleared when disposed).</summary>
     public PartnerBannerView? adView { get => host.View; set => host.View = value; }

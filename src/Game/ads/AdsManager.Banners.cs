@@ -27,11 +27,11 @@ public sealed partial class AdsManager
 
     public void hideBanner_Medium() => Logged(() => Held(bannerViewMedium, nameof(bannerViewMedium)).Hide());
 
-    public void Partner_ShowBanner() => RaiseFlag(PreferenceKeys.LoadfbBanner);
+    public void Partner_ShowBanner() => RaiseFlag(PreferenceKeys.LoadpartnerBanner);
 
-    public void Partner_HideBanner() => RaiseFlag(PreferenceKeys.DestroyefbBanner);
+    public void Partner_HideBanner() => RaiseFlag(PreferenceKeys.DestroyepartnerBanner);
 
-    public void Partner_ShowBanner_Rectangle() => RaiseFlag(PreferenceKeys.LoadfbBannerMedium);
+    public void Partner_ShowBanner_Rectangle() => RaiseFlag(PreferenceKeys.LoadpartnerBannerMedium);
 
-    public void Partner_HideBanner_Rectangle() => RaiseFlag(PreferenceKeys.DestroyefbBannerMedium);
+    public void Partner_HideBanner_Rectangle() => RaiseFlag(PreferenceKeys.DestroyepartnerBannerMedium);
 }

@@ -5,7 +5,7 @@ namespace CarPark.Game.Ads;
 
 public sealed partial class AdsManager
 {
-    private const string PartnerInterstitialLine = "fb intersitial";
+    private const string PartnerInterstitialLine = "partner intersitial";
 
     public void splash_ShowInterstitial() => Logged(() => ShowIfOn(PreferenceKeys.SplashInterital, sp_interstitial, nameof(sp_interstitial)));
 
@@ -78,10 +78,10 @@ public sealed partial class AdsManager
     public void Partner_showIntertial()
     {
         World.Log.Log(PartnerInterstitialLine);
-        RaiseFlag(PreferenceKeys.FbInter);
+        RaiseFlag(PreferenceKeys.PartnerInter);
     }
 
-    public void Partner_HideIntertial() => RaiseFlag(PreferenceKeys.FbInterDestroye);
+    public void Partner_HideIntertial() => RaiseFlag(PreferenceKeys.PartnerInterDestroye);
 
     /// <summary>Asks a partner host for something: 1 under its flag, saved; the host clears it.</summary>
     private void RaiseFlag(string key)

@@ -28,7 +28,7 @@ public sealed partial class AdsManager
         PreferenceKeys.SettingInterital,
     ];
 
-    private const string SignUpMethod = "Google";
+    private const string SignUpMethod = "Default";
     private const string AnalyticsUserId = "koae_cxdo_075";
     private static readonly TimeSpan MinimumSessionDuration = new(0, 0, 10);
     private static readonly TimeSpan SessionTimeout = new(0, 30, 0);

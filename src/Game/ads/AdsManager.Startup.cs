@@ -63,9 +63,8 @@ public sealed partial class AdsManager
     public void CompleteDisplayInterstitial() =>
         Logged(() => Replace(comp_interstitial, Unit(CompleteDisplayInterital), v => comp_interstitial = v, completHandleOnAdClosed));
 
-    // The general interstitial has no unit id of its own: like the display rewarded ad, it always uses the test unit.
     private void GeneralDisplayInterstitial() =>
-        Logged(() => Replace(interstitial, DisplayTestIds.Interstitial, v => interstitial = v, GeneralHandleOnAdClosed));
+        Logged(() => Replace(interstitial, Unit(GeneralDisplayInterstitialUnit), v => interstitial = v, GeneralHandleOnAdClosed));
 
     /// <summary>In test mode every situation uses the test unit; its own setting is left as authored.</summary>
     private string Unit(string authored) => Test_Ads ? DisplayTestIds.Interstitial : authored;

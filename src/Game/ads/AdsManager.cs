@@ -43,6 +43,9 @@ public sealed partial class AdsManager : Behaviour
     public string LoadingDisplayInterital = "";
     public string CompleteDisplayInterital = "";
     public string pauseDisplayInterital = "";
+
+    /// <summary>Unit id of the general interstitial <see cref="interstitial"/>; the test unit stands in for it in test mode.</summary>
+    public string GeneralDisplayInterstitialUnit = "";
     public string DisplayMedium = "";
     public string DisplayRewardedVideo = "";
     public string VideoID = "";
@@ -78,7 +81,7 @@ public sealed partial class AdsManager : Behaviour
     protected override void OnWake()
     {
         mainThreadId = Environment.CurrentManagedThreadId;
-        World.Prefs.SetInt(PreferenceKeys.Admobclosed, 0);
+        World.Prefs.SetInt(PreferenceKeys.Adsclosed, 0);
         World.Prefs.Save();
         if (!Holds(World))
         {

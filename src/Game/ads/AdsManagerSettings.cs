@@ -21,6 +21,7 @@ public static class AdsManagerSettings
         manager.LoadingDisplayInterital = settings.GetString(SettingKeys.LoadingDisplayInterital);
         manager.CompleteDisplayInterital = settings.GetString(SettingKeys.CompleteDisplayInterital);
         manager.pauseDisplayInterital = settings.GetString(SettingKeys.pauseDisplayInterital);
+        manager.GeneralDisplayInterstitialUnit = settings.GetString(SettingKeys.GeneralDisplayInterstitial);
         manager.DisplayMedium = settings.GetString(SettingKeys.DisplayMedium);
         manager.DisplayRewardedVideo = settings.GetString(SettingKeys.DisplayRewardedVideo);
         manager.VideoID = settings.GetString(SettingKeys.VideoID);

@@ -6,7 +6,7 @@ namespace CarPark.Game.Ads;
 
 /// <summary>
 /// Hosts the partner network's interstitial in its scene: loads one when woken, shows it when
-/// "FB_Inter" is raised and disposes it when "FB_InterDestroye" is, polling both every frame.
+/// "Partner_Inter" is raised and disposes it when "Partner_InterDestroye" is, polling both every frame.
 /// Each host shows its interstitial at most once; the next host (the next time its scene loads) loads a fresh one.
 /// </summary>
 public sealed class InterstitialAdScene : Behaviour
@@ -29,7 +29,7 @@ public sealed class InterstitialAdScene : Behaviour
     {
         LoadInterstitial();
         // A show request raised before this host woke is dropped; a leftover destroy request is not.
-        World.Prefs.SetInt(PreferenceKeys.FbInter, 0);
+        World.Prefs.SetInt(PreferenceKeys.PartnerInter, 0);
         World.Prefs.Save();
         var network = Network;
         if (!network.IsInitialized) network.Initialize();
@@ -38,17 +38,17 @@ public sealed class InterstitialAdScene : Behaviour
     protected override void OnFrame()
     {
         var prefs = World.Prefs;
-        if (prefs.GetInt(PreferenceKeys.FbInter) == 1)
+        if (prefs.GetInt(PreferenceKeys.PartnerInter) == 1)
         {
             World.Log.Log("showwwwwwwww");
             ShowInterstitial();
             // Cleared after the attempt: a request that finds nothing loaded is used up all the same.
-            prefs.SetInt(PreferenceKeys.FbInter, 0);
+            prefs.SetInt(PreferenceKeys.PartnerInter, 0);
             prefs.Save();
         }
-        if (prefs.GetInt(PreferenceKeys.FbInterDestroye) == 1)
+        if (prefs.GetInt(PreferenceKeys.PartnerInterDestroye) == 1)
         {
-            prefs.SetInt(PreferenceKeys.FbInterDestroye, 0);
+            prefs.SetInt(PreferenceKeys.PartnerInterDestroye, 0);
             prefs.Save();
             interstitialAd?.Dispose();
             World.Log.Log(DestroyedLine);

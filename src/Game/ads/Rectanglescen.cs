@@ -6,13 +6,13 @@ namespace CarPark.Game.Ads;
 
 /// <summary>
 /// Hosts the partner network's medium rectangle, 250 units high, in its scene: loads it when
-/// "LoadfbBannerMedium" is raised and disposes it when "DestroyefbBannerMedium" is, polling both every frame.
+/// "LoadpartnerBannerMedium" is raised and disposes it when "DestroyepartnerBannerMedium" is, polling both every frame.
 /// </summary>
 public sealed class Rectanglescen : Behaviour
 {
     private readonly PartnerBannerHost host;
 
-    public Rectanglescen() => host = new PartnerBannerHost(this, PreferenceKeys.LoadfbBannerMedium, PreferenceKeys.DestroyefbBannerMedium, LoadBanner);
+    public Rectanglescen() => host = new PartnerBannerHost(this, PreferenceKeys.LoadpartnerBannerMedium, PreferenceKeys.DestroyepartnerBannerMedium, LoadBanner);
 
     /// <summary>The view this host created last (not cleared when disposed).</summary>
     public PartnerBannerView? adView { get => host.View; set => host.View = value; }

@@ -17,15 +17,12 @@ public sealed class pushnotification : Behaviour
     protected override void OnStart()
     {
         var push = World.Services.Get<PushService>();
-        // The scene that carries this is loaded again whenever the player comes back to it; the device
-        // stays registered for the whole run, so a later start only repeats the display mode and the line.
-        if (push.DeviceId == null)
-        {
-            string appId = World.Services.Get<SettingsStore>().GetString(SettingKeys.PushAppId);
-            push.StartInit(appId, null)
-                .HandleNotificationOpened(HandleNotificationOpened)
-                .EndInit();
-        }
+        string appId = World.Services.Get<SettingsStore>().GetString(SettingKeys.PushAppId);
+        // The main menu carries this and is loaded again whenever the player comes back to it: every
+        // start asks again, and the service answers a repeat within one run with a line of its own.
+        push.StartInit(appId, null)
+            .HandleNotificationOpened(HandleNotificationOpened)
+            .EndInit();
         push.InFocusDisplaying = PushDisplayMode.Notification;
         World.Log.Log(InitialisedLine);
     }

@@ -30,7 +30,10 @@ public static class GameBoot
         var prefs = new SqlitePreferenceStore(SqlitePreferenceStore.DatabasePathIn(data.Root), log);
         var settings = SettingsStore.Load(Path.Combine(options.InstallRoot, DefaultsFileName), data.SettingsOverridePath, log);
         var world = new World(prefs, platform, log);
-        var ads = new AdNetworkSet(world.MainThread, log);
+        double videoSeconds = TestAdSettings.VideoSeconds(settings, log);
+        var ads = new AdNetworkSet(world.MainThread, log,
+            display: new DisplayNetworkOptions { RewardedSeconds = videoSeconds },
+            video: new VideoNetworkOptions { VideoSeconds = videoSeconds });
         world.Services.Add(settings);
         world.Services.Add(data);
         world.Services.Add(options);

@@ -58,10 +58,6 @@ public sealed partial class GameManager : IRewardReceiver
         AdsManager.Instance.hideBanner_Medium();
         AdsManager.Instance.showBanner();
         var key = SettingKeys.GuideVideo(levelnumber);
-        if (key == null) return;
-        var settings = World.Services.Get<SettingsStore>();
-        var address = SettingAddress.Resolve(settings, key, World.Services.Get<Boot.GameOptions>().InstallRoot);
-        // The platform opens web addresses, or the game's own pages by their file path.
-        if (address != null) World.Platform.OpenUrl(address.IsFile ? address.LocalPath : address.ToString());
+        if (key != null) GamePages.Open(this, key);
     }
 }

@@ -21,7 +21,7 @@ public static class PreferenceKeys
 
     // Ads manager bookkeeping
     public const string Firsttime = "firsttime";
-    public const string Admobclosed = "admobclosed";
+    public const string Adsclosed = "adsclosed";
 
     // Placement switches (strings; on only for exactly "true")
     public const string SplashInterital = "splash_Interital";
@@ -32,12 +32,12 @@ public static class PreferenceKeys
     public const string SettingInterital = "Setting_Interital";
 
     // Partner-network request flags
-    public const string LoadfbBanner = "LoadfbBanner";
-    public const string DestroyefbBanner = "DestroyefbBanner";
-    public const string LoadfbBannerMedium = "LoadfbBannerMedium";
-    public const string DestroyefbBannerMedium = "DestroyefbBannerMedium";
-    public const string FbInter = "FB_Inter";
-    public const string FbInterDestroye = "FB_InterDestroye";
+    public const string LoadpartnerBanner = "LoadpartnerBanner";
+    public const string DestroyepartnerBanner = "DestroyepartnerBanner";
+    public const string LoadpartnerBannerMedium = "LoadpartnerBannerMedium";
+    public const string DestroyepartnerBannerMedium = "DestroyepartnerBannerMedium";
+    public const string PartnerInter = "Partner_Inter";
+    public const string PartnerInterDestroye = "Partner_InterDestroye";
 
     /// <summary>String written empty by the partner banner hosts; no reader.</summary>
     public const string Bannertype = "bannertype";

@@ -13,7 +13,7 @@ namespace CarPark.Game.LevelObjects;
 public sealed class MobileUIDrag : Behaviour, IDragHandler, IEndDragHandler
 {
     /// <summary>The name of the showroom car that main-menu drags turn.</summary>
-    public const string MenuCarName = "M3_E36";
+    public const string MenuCarName = "ShowroomCar";
 
     /// <summary>True from the first drag event until the drag ends (only while the controller type is touch).</summary>
     public bool isPressing;

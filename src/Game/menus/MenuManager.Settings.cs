@@ -96,11 +96,11 @@ public sealed partial class MenuManager
         }
     }
 
-    public void privacypolicy() => OpenPage(SettingKeys.PrivacyPolicyUrl);
+    public void privacypolicy() => GamePages.Open(this, SettingKeys.PrivacyPolicyUrl);
 
-    public void moregames() => OpenPage(SettingKeys.MoreGamesUrl);
+    public void moregames() => GamePages.Open(this, SettingKeys.MoreGamesUrl);
 
-    public void rateus() => OpenPage(SettingKeys.RateUsUrl);
+    public void rateus() => GamePages.Open(this, SettingKeys.RateUsUrl);
 
     /// <summary>Leaves for the level selection; the pending menu ads are dropped with this scene.</summary>
     public void MenuPlay()
@@ -112,29 +112,4 @@ public sealed partial class MenuManager
 
     private void Mark(string scheme, bool on) =>
         canvas.Transform.Find("SettingPanel/Controls/" + scheme + "/Image")!.GameObject.SetActive(on);
-
-    /// <summary>
-    /// Opens the page held by the address setting <paramref name="key"/>: a web address as it stands, a page
-    /// shipped with the game as its full path below the install folder. A setting that holds no usable address
-    /// is reported and nothing opens.
-    /// </summary>
-    private void OpenPage(string key)
-    {
-        Uri? address;
-        try
-        {
-            address = SettingAddress.Resolve(World.Services.Get<SettingsStore>(), key, AppContext.BaseDirectory);
-        }
-        catch (SettingsException e)
-        {
-            World.Log.LogError($"The page is not opened: {e.Message}", this);
-            return;
-        }
-        if (address == null)
-        {
-            World.Log.LogError($"The page is not opened: the setting \"{key}\" holds no address.", this);
-            return;
-        }
-        World.Platform.OpenUrl(address.IsFile ? address.LocalPath : address.AbsoluteUri);
-    }
 }

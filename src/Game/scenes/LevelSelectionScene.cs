@@ -22,7 +22,13 @@ public static class LevelSelectionScene
     public static readonly Color LockedColor = new(0.55f, 0.57f, 0.62f, 1f);
 
     /// <summary>Seconds that divide the frame time in the focus glide.</summary>
-    public const float GlideSeconds = 0.3f;
+    public const float GlideSeconds = 0.2f;
+
+    /// <summary>
+    /// Entries of the focus glide, one per focus index: one more than the largest focus the level
+    /// selection stores (17, once more than 48 levels are unlocked).
+    /// </summary>
+    public const int FocusTargetCount = 18;
 
     private const int Rows = 2;
     private static readonly Vector2 Cell = new(150f, 150f);
@@ -57,7 +63,20 @@ public static class LevelSelectionScene
         var controller = new GameObject("ButtonSelectionController", world).AddComponent<ButtonSelectionController>();
         controller.m_lerpTime = GlideSeconds;
         controller.m_scrollRect = list;
-        controller.m_buttons = buttons;
+        controller.m_buttons = FocusTargets(buttons);
+    }
+
+    /// <summary>
+    /// The glide aims at focus index over the last index, as a fraction of the list; so entry k is the
+    /// first button of the column at that fraction of the columns, and the glide ends with it in view.
+    /// </summary>
+    private static Button[] FocusTargets(Button[] buttons)
+    {
+        int columns = (buttons.Length + Rows - 1) / Rows;
+        var targets = new Button[FocusTargetCount];
+        for (int k = 0; k < targets.Length; k++)
+            targets[k] = buttons[Rows * (int)MathF.Round(k * (columns - 1) / (float)(FocusTargetCount - 1))];
+        return targets;
     }
 
     private static (ScrollRect List, Button[] Buttons) BuildList(Transform canvas, MenuManager menu)

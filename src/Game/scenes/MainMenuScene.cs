@@ -8,7 +8,7 @@ namespace CarPark.Game.Scenes;
 
 /// <summary>
 /// The scene the game starts in: the ads manager with its audio source (kept across scene loads once it
-/// wakes), the partner banner hosts, a showroom with the menu car on a turntable, and the main menu with
+/// wakes), the push start-up, the partner banner hosts, a showroom with the menu car on a turntable, and the main menu with
 /// its settings and quit panels, all driven by one <see cref="MenuManager"/>.
 /// </summary>
 public static partial class MainMenuScene
@@ -35,6 +35,7 @@ public static partial class MainMenuScene
     private static void BuildAds(World world, SettingsStore settings)
     {
         AdsManagerObject.Create(world);
+        new GameObject("PushNotification", world).AddComponent<pushnotification>();
 
         var banner = new GameObject(nameof(AdViewScene), world).AddComponent<AdViewScene>();
         PartnerHostSettings.Apply(banner, settings);

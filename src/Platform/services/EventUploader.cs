@@ -6,18 +6,32 @@ namespace CarPark.Platform.Services;
 
 /// <summary>
 /// Sends the upload queue to the collector on a worker task: batches of JSON by POST, removed from
-/// the queue once the collector answers 2xx. Any other outcome keeps the batch and retries after an
-/// exponentially growing wait, which a flush request cuts short.
+/// the queue once the collector answers the POST itself with 2xx. Any other outcome, a redirect
+/// included (redirects are not followed), keeps the batch and retries after an exponentially growing
+/// wait, which a flush request cuts short. The answer's body is never needed and never read past
+/// <see cref="AnswerReadLimit"/>, so a collector that talks on and on cannot fill the memory.
 /// </summary>
 internal sealed class EventUploader
 {
+    /// <summary>The most of an answer's body taken off the connection before it is dropped.</summary>
+    public const int AnswerReadLimit = 4096;
+
     private readonly Uri collector;
     private readonly UploadQueue queue;
     private readonly AnalyticsOptions options;
     private readonly DebugLog log;
     private readonly Func<bool> collectionEnabled;
     private readonly Action progress;
-    private readonly HttpClient http = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private readonly HttpClient http = new(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = false,
+        MaxResponseDrainSize = AnswerReadLimit,
+        MaxResponseHeadersLength = 16,   // KiB
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = AnswerReadLimit,
+    };
     private readonly SemaphoreSlim signal = new(0);
     private readonly CancellationTokenSource stop = new();
     private volatile bool urgent;
@@ -109,6 +123,9 @@ internal sealed class EventUploader
         urgent = false;
     }
 
+    private string Target(Uri? location) =>
+        location == null ? "" : $" to {AddressText.Describe(location.IsAbsoluteUri ? location : new Uri(collector, location))}";
+
     /// <summary>Null when the collector took the batch, else what went wrong.</summary>
     private async Task<string?> SendAsync(IReadOnlyList<string> lines, CancellationToken token)
     {
@@ -126,8 +143,12 @@ internal sealed class EventUploader
         {
             using var content = new StringContent(body.ToString(), Encoding.UTF8);
             content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
-            using var response = await http.PostAsync(collector, content, timeout.Token).ConfigureAwait(false);
-            return response.IsSuccessStatusCode ? null : $"HTTP {(int)response.StatusCode}";
+            using var request = new HttpRequestMessage(HttpMethod.Post, collector) { Content = content };
+            // Only the status line and headers are read; disposing the answer drops the rest.
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (response.IsSuccessStatusCode) return null;
+            return status is >= 300 and < 400 ? $"HTTP {status}, a redirect{Target(response.Headers.Location)}, which is not followed" : $"HTTP {status}";
         }
         catch (OperationCanceledException) when (!token.IsCancellationRequested)
         {

@@ -67,11 +67,13 @@ public sealed class PushService : IDisposable
     /// <summary>
     /// Begins the registration for the application <paramref name="appId"/> (36 characters,
     /// 8-4-4-4-12 hexadecimal digits with hyphens; anything else throws <see cref="ArgumentException"/>).
+    /// A device registers once a run: a later registration goes through the same steps, and its end
+    /// refuses it as a repeat with a log line, keeping the first one and its opened handler.
     /// </summary>
     public PushInitBuilder StartInit(string appId, string? projectNumber = null)
     {
         PushAppId.Check(appId);
-        if (pending != null || DeviceId != null) throw new InvalidOperationException("The push service's initialisation has already begun.");
+        if (pending != null) throw new InvalidOperationException("The push service's initialisation has already begun and not ended.");
         pending = new PushInitBuilder(this, appId, projectNumber);
         return pending;
     }
@@ -79,10 +81,15 @@ public sealed class PushService : IDisposable
     internal void Complete(PushInitBuilder builder)
     {
         if (!ReferenceEquals(builder, pending)) throw new InvalidOperationException("This push initialisation has already ended.");
+        pending = null;
+        if (DeviceId != null)
+        {
+            log.Log($"Push service refused a repeated registration for application {builder.AppId}: device {DeviceId} is already registered in this run.");
+            return;
+        }
         DeviceId = PushRegistration.Register(options.Folder, builder.AppId, builder.ProjectNumber, time.GetUtcNow(), log);
         Directory.CreateDirectory(options.Inbox);
         openedHandler = builder.OpenedHandler;
-        pending = null;
         log.Log($"Push service registered device {DeviceId} for application {builder.AppId}; notifications arrive in {options.Inbox}.");
         if (options.Polling) polling = Task.Run(PollAsync);
     }

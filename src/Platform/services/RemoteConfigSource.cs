@@ -4,9 +4,10 @@ using System.Net.Http.Headers;
 namespace CarPark.Platform.Services;
 
 /// <summary>
-/// Reads the configuration document from an http(s) address or a file, within the time and size
-/// limits of the options, and says how the read ended. Oversize documents are refused as invalid:
-/// the source answered, but not with a document this game accepts.
+/// Reads the configuration document from an http(s) address or a regular file, within the time and
+/// size limits of the options, and says how the read ended. The time limit holds whatever the source
+/// does, even a read that blocks the thread. Oversize documents are refused as invalid: the source
+/// answered, but not with a document this game accepts.
 /// </summary>
 internal sealed class RemoteConfigSource : IDisposable
 {
@@ -15,7 +16,13 @@ internal sealed class RemoteConfigSource : IDisposable
 
     private readonly RemoteConfigOptions options;
     private readonly TimeProvider time;
-    private readonly HttpClient http = new(new SocketsHttpHandler { MaxAutomaticRedirections = 5 })
+    private readonly HttpClient http = new(new SocketsHttpHandler
+    {
+        MaxAutomaticRedirections = 5,
+        // What is left of an answer that was not wanted is dropped with the connection, not read.
+        MaxResponseDrainSize = 4096,
+        MaxResponseHeadersLength = 16,   // KiB
+    })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
@@ -34,9 +41,12 @@ internal sealed class RemoteConfigSource : IDisposable
         limit.CancelAfter(options.Timeout);
         try
         {
-            return source.IsFile
-                ? await ReadFileAsync(source.LocalPath, limit.Token).ConfigureAwait(false)
-                : await ReadHttpAsync(source, where, limit.Token).ConfigureAwait(false);
+            // The file read runs on a worker of its own and is waited for only until the limit, so a
+            // file system that hangs in an open or a read cannot hold the fetch past it.
+            var reading = source.IsFile
+                ? Task.Run(() => ReadFileAsync(source.LocalPath, limit.Token), limit.Token)
+                : ReadHttpAsync(source, where, limit.Token);
+            return await reading.WaitAsync(limit.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
@@ -80,6 +90,9 @@ internal sealed class RemoteConfigSource : IDisposable
 
     private async Task<FetchOutcome> ReadFileAsync(string path, CancellationToken token)
     {
+        if (!File.Exists(path) && !Directory.Exists(path)) throw new FileNotFoundException(null, path);
+        // A FIFO would wait for a writer and a device could be read forever.
+        if (!RegularFile.Is(path)) return FetchOutcome.Failure(FetchFailureReason.Error, $"{path} is not a regular file");
         await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
         if (file.Length > options.MaxResponseBytes) return TooLarge(path);
         var bytes = await ReadCappedAsync(file, token).ConfigureAwait(false);

@@ -70,11 +70,11 @@ public class AdsBannerTests
     }
 
     [Theory]
-    [InlineData("Partner_ShowBanner", PreferenceKeys.LoadfbBanner)]
-    [InlineData("Partner_HideBanner", PreferenceKeys.DestroyefbBanner)]
-    [InlineData("Partner_ShowBanner_Rectangle", PreferenceKeys.LoadfbBannerMedium)]
-    [InlineData("Partner_HideBanner_Rectangle", PreferenceKeys.DestroyefbBannerMedium)]
-    [InlineData("Partner_HideIntertial", PreferenceKeys.FbInterDestroye)]
+    [InlineData("Partner_ShowBanner", PreferenceKeys.LoadpartnerBanner)]
+    [InlineData("Partner_HideBanner", PreferenceKeys.DestroyepartnerBanner)]
+    [InlineData("Partner_ShowBanner_Rectangle", PreferenceKeys.LoadpartnerBannerMedium)]
+    [InlineData("Partner_HideBanner_Rectangle", PreferenceKeys.DestroyepartnerBannerMedium)]
+    [InlineData("Partner_HideIntertial", PreferenceKeys.PartnerInterDestroye)]
     public void APartnerRequestRaisesItsFlagAndSavesUntilAHostClearsIt(string operation, string key)
     {
         using var ads = AdsWorld.WithManager();

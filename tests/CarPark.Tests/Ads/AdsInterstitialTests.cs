@@ -143,8 +143,8 @@ public class AdsInterstitialTests
 
         Assert.Equal(expected == "display", held.State == AdState.Showing);
         Assert.Equal(expected == "video" ? VideoPlacement.DefaultId : null, ads.Video.ShowingPlacementId);
-        Assert.Equal(expected == "partner" ? 1 : 0, ads.Prefs.GetInt(PreferenceKeys.FbInter));
-        Assert.Equal(expected == "partner", ads.PlainLines.Contains("fb intersitial"));
+        Assert.Equal(expected == "partner" ? 1 : 0, ads.Prefs.GetInt(PreferenceKeys.PartnerInter));
+        Assert.Equal(expected == "partner", ads.PlainLines.Contains("partner intersitial"));
         Assert.Equal(expected == "partner" ? saves + 1 : saves, ads.Prefs.SaveCount);
         if (expected == "failure") Assert.Contains("interstitial holds no ad object", Assert.Single(ads.Errors).Text);
         else Assert.Empty(ads.Errors);
@@ -162,7 +162,7 @@ public class AdsInterstitialTests
         m.Showdisplay_video_partner();
 
         Assert.Equal(AdState.Destroyed, general.State);
-        Assert.Equal(1, ads.Prefs.GetInt(PreferenceKeys.FbInter));
+        Assert.Equal(1, ads.Prefs.GetInt(PreferenceKeys.PartnerInter));
         Assert.Empty(ads.Errors);
 
         m.interstitial = null;

@@ -43,7 +43,7 @@ public class AdsManagerInstanceTests
     public void OfTwoManagersTheFirstToWakeStaysAndTheSecondDestroysItsObject()
     {
         var prefs = new CarPark.Platform.Prefs.MemoryPreferenceStore();
-        prefs.SetInt(PreferenceKeys.Admobclosed, 5);
+        prefs.SetInt(PreferenceKeys.Adsclosed, 5);
         using var ads = new AdsWorld(prefs: prefs);
         ads.World.Scenes.Register(AdsWorld.SceneName, w =>
         {
@@ -57,7 +57,7 @@ public class AdsManagerInstanceTests
         Assert.Same(first, AdsManager.Instance);
         Assert.True(second.GameObject.IsDestroyed);
         Assert.False(first.GameObject.IsDestroyed);
-        Assert.Equal(0, prefs.GetInt(PreferenceKeys.Admobclosed));
+        Assert.Equal(0, prefs.GetInt(PreferenceKeys.Adsclosed));
         Assert.True(prefs.SaveCount >= 2);
         // Only the instance sets its ads up.
         Assert.Equal(1, ads.Display.Calls["Initialize"]);

@@ -35,6 +35,7 @@ public class AdsStartupTests
             Assert.True(ad.LastRequest!.IsPlain);
         });
         Assert.Equal(AdState.Loading, m.interstitial!.State);
+        Assert.Equal(DisplayTestIds.Interstitial, m.interstitial.UnitId);
 
         // The authored unit ids stay as they are; the banner ids are overwritten with the test banner id.
         Assert.Equal(ads.Settings.GetString(SettingKeys.splashDisplayInterital), m.splashDisplayInterital);
@@ -78,6 +79,9 @@ public class AdsStartupTests
         Assert.Equal(
             [m.splashDisplayInterital, m.LoadingDisplayInterital, m.pauseDisplayInterital, m.CompleteDisplayInterital],
             Situations(m).Select(ad => ad!.UnitId));
+        // The general interstitial has a unit of its own, live like the others.
+        Assert.Equal(ads.Settings.GetString(SettingKeys.GeneralDisplayInterstitial), m.interstitial!.UnitId);
+        Assert.NotEqual(DisplayTestIds.Interstitial, m.interstitial.UnitId);
         Assert.Equal(ads.Settings.GetString(SettingKeys.DisplayBanner), m.bannerView!.UnitId);
         Assert.Equal(m.bannerView.UnitId, m.bannerView1!.UnitId);
         Assert.Equal(ads.Settings.GetString(SettingKeys.DisplayMedium), m.bannerViewMedium!.UnitId);

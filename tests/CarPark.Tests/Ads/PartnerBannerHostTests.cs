@@ -16,9 +16,9 @@ public class PartnerBannerHostTests
     {
         public Behaviour Behaviour { get; } = behaviour;
 
-        public string LoadKey => Behaviour is AdViewScene ? PreferenceKeys.LoadfbBanner : PreferenceKeys.LoadfbBannerMedium;
+        public string LoadKey => Behaviour is AdViewScene ? PreferenceKeys.LoadpartnerBanner : PreferenceKeys.LoadpartnerBannerMedium;
 
-        public string DestroyKey => Behaviour is AdViewScene ? PreferenceKeys.DestroyefbBanner : PreferenceKeys.DestroyefbBannerMedium;
+        public string DestroyKey => Behaviour is AdViewScene ? PreferenceKeys.DestroyepartnerBanner : PreferenceKeys.DestroyepartnerBannerMedium;
 
         public PartnerBannerView? View => Behaviour is AdViewScene a ? a.adView : ((Rectanglescen)Behaviour).adView;
 
@@ -97,7 +97,7 @@ public class PartnerBannerHostTests
     {
         var (ads, hosts) = Boot(kind, before: a =>
         {
-            a.Prefs.SetInt(kind == "banner" ? PreferenceKeys.LoadfbBanner : PreferenceKeys.LoadfbBannerMedium, 1);
+            a.Prefs.SetInt(kind == "banner" ? PreferenceKeys.LoadpartnerBanner : PreferenceKeys.LoadpartnerBannerMedium, 1);
             a.Prefs.SetString(PreferenceKeys.Bannertype, "left over");
         });
         using var _ = ads;
@@ -224,11 +224,11 @@ public class PartnerBannerHostTests
     {
         var (ads, _) = Boot("banner");
         using var __ = ads;
-        ads.Prefs.SetInt(PreferenceKeys.DestroyefbBanner, 1);
+        ads.Prefs.SetInt(PreferenceKeys.DestroyepartnerBanner, 1);
 
         ads.Frame();
 
-        Assert.Equal(0, ads.Prefs.GetInt(PreferenceKeys.DestroyefbBanner));
+        Assert.Equal(0, ads.Prefs.GetInt(PreferenceKeys.DestroyepartnerBanner));
         Assert.Contains(Destroyed, ads.PlainLines);
     }
 
@@ -237,13 +237,13 @@ public class PartnerBannerHostTests
     {
         var (ads, hosts) = Boot("rectangle");
         using var _ = ads;
-        ads.Prefs.SetInt(PreferenceKeys.LoadfbBannerMedium, 2);
-        ads.Prefs.SetInt(PreferenceKeys.DestroyefbBannerMedium, -1);
+        ads.Prefs.SetInt(PreferenceKeys.LoadpartnerBannerMedium, 2);
+        ads.Prefs.SetInt(PreferenceKeys.DestroyepartnerBannerMedium, -1);
 
         ads.Frames(3);
 
         Assert.Null(hosts[0].View);
-        Assert.Equal((2, -1), (ads.Prefs.GetInt(PreferenceKeys.LoadfbBannerMedium), ads.Prefs.GetInt(PreferenceKeys.DestroyefbBannerMedium)));
+        Assert.Equal((2, -1), (ads.Prefs.GetInt(PreferenceKeys.LoadpartnerBannerMedium), ads.Prefs.GetInt(PreferenceKeys.DestroyepartnerBannerMedium)));
         Assert.DoesNotContain(Destroyed, ads.PlainLines);
     }
 
@@ -253,7 +253,7 @@ public class PartnerBannerHostTests
         var (ads, hosts) = Boot("banner", count: 2);
         using var _ = ads;
         ads.Frame();
-        ads.Prefs.SetInt(PreferenceKeys.LoadfbBanner, 1);
+        ads.Prefs.SetInt(PreferenceKeys.LoadpartnerBanner, 1);
 
         ads.Frame();
 

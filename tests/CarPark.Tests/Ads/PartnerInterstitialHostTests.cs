@@ -33,7 +33,7 @@ public class PartnerInterstitialHostTests
 
     private static void RequestShow(AdsWorld ads)
     {
-        ads.Prefs.SetInt(PreferenceKeys.FbInter, 1);
+        ads.Prefs.SetInt(PreferenceKeys.PartnerInter, 1);
         ads.Frame();
     }
 
@@ -49,7 +49,7 @@ public class PartnerInterstitialHostTests
 
         // Asked while still loading: the request is used up and the interstitial stays unshown once loaded.
         RequestShow(ads);
-        Assert.Equal(0, ads.Prefs.GetInt(PreferenceKeys.FbInter));
+        Assert.Equal(0, ads.Prefs.GetInt(PreferenceKeys.PartnerInter));
         Loaded(ads);
         ads.Frames(2);
         Assert.Equal(AdState.Loaded, ad.State);
@@ -65,7 +65,7 @@ public class PartnerInterstitialHostTests
         Assert.Equal(AdState.Destroyed, ad.State);
 
         RequestShow(ads);
-        Assert.Equal(0, ads.Prefs.GetInt(PreferenceKeys.FbInter));
+        Assert.Equal(0, ads.Prefs.GetInt(PreferenceKeys.PartnerInter));
         Assert.Equal(
             [
                 "showwwwwwwww",
@@ -83,17 +83,17 @@ public class PartnerInterstitialHostTests
     {
         var (ads, host) = Boot(a =>
         {
-            a.Prefs.SetInt(PreferenceKeys.FbInter, 1);
-            a.Prefs.SetInt(PreferenceKeys.FbInterDestroye, 1);
+            a.Prefs.SetInt(PreferenceKeys.PartnerInter, 1);
+            a.Prefs.SetInt(PreferenceKeys.PartnerInterDestroye, 1);
         });
         using var _ = ads;
-        Assert.Equal(0, ads.Prefs.GetInt(PreferenceKeys.FbInter));
-        Assert.Equal(1, ads.Prefs.GetInt(PreferenceKeys.FbInterDestroye));
+        Assert.Equal(0, ads.Prefs.GetInt(PreferenceKeys.PartnerInter));
+        Assert.Equal(1, ads.Prefs.GetInt(PreferenceKeys.PartnerInterDestroye));
 
         ads.Frame();
 
         Assert.Equal(AdState.Destroyed, host.interstitialAd!.State);
-        Assert.Equal(0, ads.Prefs.GetInt(PreferenceKeys.FbInterDestroye));
+        Assert.Equal(0, ads.Prefs.GetInt(PreferenceKeys.PartnerInterDestroye));
         Assert.Equal([Destroyed], ads.PlainLines.Where(l => !l.StartsWith("Scene ")));
     }
 
@@ -103,13 +103,13 @@ public class PartnerInterstitialHostTests
         var (ads, host) = Boot();
         using var _ = ads;
         Loaded(ads);
-        ads.Prefs.SetInt(PreferenceKeys.FbInterDestroye, 1);
+        ads.Prefs.SetInt(PreferenceKeys.PartnerInterDestroye, 1);
 
         RequestShow(ads);
 
         Assert.Equal(AdState.Destroyed, host.interstitialAd!.State);
         Assert.Equal(["showwwwwwwww", Destroyed], ads.PlainLines.Where(l => l is "showwwwwwwww" or Destroyed));
-        Assert.Equal((0, 0), (ads.Prefs.GetInt(PreferenceKeys.FbInter), ads.Prefs.GetInt(PreferenceKeys.FbInterDestroye)));
+        Assert.Equal((0, 0), (ads.Prefs.GetInt(PreferenceKeys.PartnerInter), ads.Prefs.GetInt(PreferenceKeys.PartnerInterDestroye)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using CarPark.Game;
 using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
 
@@ -44,5 +45,35 @@ public class PauseVideoTests
         play.Click("PausePanel/Card/Resume");
         Assert.False(gm.pausepanel.ActiveSelf);
         Assert.Equal(1f, play.World.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(null, 5.0, false)]   // as shipped
+    [InlineData(2.5, 2.5, false)]    // the player's own length
+    [InlineData(0.0, 5.0, true)]
+    [InlineData(1e9, 5.0, true)]
+    public void ThePauseVideoLastsTheSetLengthAndThenOffersClose(double? setting, double seconds, bool reported)
+    {
+        using var play = PlayedGame.FreshInstall(level: 1, prepare: folder =>
+        {
+            if (setting is { } value) PlayedGame.WriteSettings(folder, new Dictionary<string, object> { [SettingKeys.TestVideoSeconds] = value });
+        });
+        play.Seconds(2.5);
+        play.Game.Tap(Key.P);
+
+        var video = play.FullScreen!;
+        Assert.Equal(AdNetworkKind.Video, video.Network);
+        Assert.InRange(video.SecondsLeft, seconds - 0.1, seconds);
+        Assert.DoesNotContain(video.Buttons, b => b.Kind == OverlayButtonKind.Close);
+        play.Seconds(seconds - 0.05);
+        Assert.DoesNotContain(play.FullScreen!.Buttons, b => b.Kind == OverlayButtonKind.Close);
+        play.Seconds(0.1);
+        Assert.Contains(play.FullScreen!.Buttons, b => b.Kind == OverlayButtonKind.Close);
+        // The display network's rewarded creative is a test video too.
+        Assert.Equal(seconds, play.Display.Options.RewardedSeconds);
+
+        var errors = play.World.Log.Entries.Where(e => e.Kind == LogKind.Error).ToList();
+        if (reported) Assert.Contains(errors, e => e.Text.StartsWith($"The setting {SettingKeys.TestVideoSeconds} is") && e.Context!.Contains("settings.json"));
+        else Assert.Empty(errors);
     }
 }

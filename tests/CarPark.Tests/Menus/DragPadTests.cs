@@ -14,7 +14,7 @@ public class DragPadTests
 
     private static MobileUIDrag Pad(MenuWorld m) => m.World.FindObjectOfType<MobileUIDrag>()!;
 
-    private static carrotation Car(MenuWorld m) => m.World.Find("M3_E36")!.GetComponent<carrotation>()!;
+    private static carrotation Car(MenuWorld m) => m.World.Find("ShowroomCar")!.GetComponent<carrotation>()!;
 
     /// <summary>Presses at the showroom point, drags sideways by <paramref name="steps"/> and checks the pad in between.</summary>
     private static void DragAcross(MenuWorld m, params float[] steps)
@@ -79,7 +79,7 @@ public class DragPadTests
             var pad = UiFactory.CreateImage("MobileDrag", canvas.Transform, Color.Black);
             UiFactory.CreateText("Hint", pad.Transform, "drag", 20f);
             pad.GameObject.AddComponent<MobileUIDrag>();
-            new GameObject("M3_E36", w).AddComponent<carrotation>();
+            new GameObject("ShowroomCar", w).AddComponent<carrotation>();
             new GameObject("VehicleCamera", w).AddComponent<VehicleCamera>();
         });
         m.World.Scenes.LoadSceneNow("Elsewhere");

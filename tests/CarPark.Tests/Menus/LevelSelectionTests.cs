@@ -85,6 +85,35 @@ public partial class LevelSelectionTests
         Assert.Equal(LevelButton(m, 1), m.Events.SelectedGameObject);
     }
 
+    [Theory]
+    [InlineData(1, 1280, 720)]
+    [InlineData(13, 1280, 720)]
+    [InlineData(25, 1280, 720)]
+    [InlineData(37, 1280, 720)]
+    [InlineData(49, 1280, 720)]
+    [InlineData(51, 1280, 720)]
+    [InlineData(49, 800, 600)]     // a narrow window shows fewer columns
+    [InlineData(25, 800, 600)]
+    [InlineData(37, 2560, 1080)]   // a wide one more
+    public void TheGlideEndsWithTheFocusButtonAndTheNewestLevelInView(int unlocked, int width, int height)
+    {
+        using var m = MenuWorld.OnMainMenu(Progress(unlocked), before: w => w.World.Input.ScreenSize = new(width, height));
+        m.World.Scenes.LoadSceneNow(SceneNames.LevelSelection);
+        m.Frame();
+        var controller = Controller(m);
+        m.Run(1.6);
+
+        Assert.False(controller.Enabled);
+        var focus = controller.m_buttons[controller.m_index];
+        Assert.Equal(focus.GameObject, m.Events.SelectedGameObject);
+        var view = controller.m_scrollRect.Viewport!.GetScreenRect();
+        foreach (var shown in new[] { focus.GameObject, LevelButton(m, Math.Min(unlocked, LevelSelectionScene.LevelCount)) })
+        {
+            var rect = shown.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(view.Intersect(rect) == rect, $"level button \"{shown.Name}\" at {rect} lies outside the list's view {view}");
+        }
+    }
+
     [Fact]
     public void PressingALockedLevelDoesNothing()
     {

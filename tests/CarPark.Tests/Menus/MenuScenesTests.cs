@@ -28,7 +28,7 @@ public class MenuScenesTests
         Assert.NotNull(m.World.Render.MainCamera);
         Assert.NotEmpty(m.World.Render.Lights);
 
-        var car = m.World.Find("M3_E36")!;
+        var car = m.World.Find("ShowroomCar")!;
         Assert.NotNull(car.GetComponent<carrotation>());
         Assert.Same(car.Transform, m.Menu.carbody.Transform.Root);
         Assert.NotNull(m.Menu.carbody.GetComponent<MeshRenderer>());
@@ -61,7 +61,7 @@ public class MenuScenesTests
         }
         var controller = m.World.FindObjectOfType<ButtonSelectionController>()!;
         Assert.True(controller.m_buttons.Length >= 18);
-        Assert.Equal(0.3f, controller.m_lerpTime);
+        Assert.Equal(CarPark.Game.Scenes.LevelSelectionScene.GlideSeconds, controller.m_lerpTime);
         Assert.Same(content, controller.m_scrollRect.Content!.Transform);
         var panel = m.Menu.loadingtext.Transform.Parent!.GameObject;
         Assert.False(panel.ActiveSelf);

@@ -6,7 +6,9 @@ using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Hosting;
 using CarPark.Platform.Prefs;
+using CarPark.Platform.Services;
 using CarPark.Platform.Settings;
+using CarPark.Tests.Services;
 using CarPark.Platform.UI;
 
 namespace CarPark.Tests.Menus;
@@ -28,6 +30,7 @@ internal sealed class MenuWorld : IDisposable
         SettingsStore.Load(Path.Combine(AppContext.BaseDirectory, SettingKeys.DefaultsFileName), null, new DebugLog());
 
     private readonly HashSet<Key> held = new();
+    private readonly TempFolder pushFolder = new();
 
     public MenuWorld(MemoryPreferenceStore? prefs = null, bool supportsTouch = true, Func<SettingsStore, SettingsStore>? settings = null)
     {
@@ -40,6 +43,8 @@ internal sealed class MenuWorld : IDisposable
         World.Services.Add(Networks.Partner);
         World.Services.Add(settings?.Invoke(Shipped) ?? Shipped);
         World.Services.Add<IAnalyticsSink>(Analytics);
+        Push = new PushService(new PushOptions { Folder = pushFolder.Path, Polling = false }, World.Log, World.MainThread);
+        World.Services.Add(Push);
         MenuScenes.Register(World);
         World.Scenes.Register(SceneNames.Environment, BuildLevelStandIn);
     }
@@ -69,6 +74,9 @@ internal sealed class MenuWorld : IDisposable
     public HeadlessPlatform Platform { get; }
     public AdNetworkSet Networks { get; }
     public RecordingAnalytics Analytics { get; } = new();
+
+    /// <summary>The push client the main menu registers with, in a folder of its own and looking into no inbox.</summary>
+    public PushService Push { get; }
     public DebugLog Log => World.Log;
 
     public IEnumerable<string> PlainLines => Log.Entries.Where(e => e.Kind == LogKind.Plain).Select(e => e.Text);
@@ -137,6 +145,8 @@ internal sealed class MenuWorld : IDisposable
         World.MakeCurrent();
         World.Shutdown();
         Networks.Dispose();
+        Push.Dispose();
+        pushFolder.Dispose();
     }
 }
 

@@ -16,7 +16,7 @@ public class TurntableTests : IDisposable
 
     public TurntableTests()
     {
-        var obj = new GameObject("M3_E36", world);
+        var obj = new GameObject("ShowroomCar", world);
         obj.Transform.Position = new Vector3(3f, 0.2f, -1f);
         car = obj.AddComponent<carrotation>();
         Frame();

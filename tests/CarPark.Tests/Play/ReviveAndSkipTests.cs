@@ -183,4 +183,23 @@ public class ReviveAndSkipTests
         Assert.True(play.Ads.bannerView!.IsShown);
         Assert.False(play.Ads.bannerViewMedium!.IsShown);
     }
+
+    [Theory]
+    [InlineData("mailto:guides@carpark.example", "mailto: address")]
+    [InlineData("", "holds no address")]
+    public void AGuideSettingWithoutAUsableAddressIsReportedByNameAndOpensNothing(string value, string reason)
+    {
+        string key = SettingKeys.GuideVideo(12)!;
+        using var play = LevelPlay.Start(12, beforeFirstFrame: p => p.Game.World.Services.Add(p.Game.Session.Settings.With(key, value)));
+        play.Click(play.Hud("HelpButton"));
+
+        play.Click(HelpPanelButton(play, "GuideVideo"));
+
+        Assert.Empty(play.Game.Platform.OpenedUrls);
+        var error = Assert.Single(play.Game.World.Log.Entries, e => e.Kind == LogKind.Error);
+        Assert.Contains(key, error.Text);
+        Assert.Contains(reason, error.Text);
+        Assert.DoesNotContain("click operation", error.Text);
+        Assert.True(play.Ads.bannerView!.IsShown);
+    }
 }

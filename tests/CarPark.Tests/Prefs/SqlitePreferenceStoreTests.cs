@@ -63,11 +63,11 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using var store = new SqlitePreferenceStore(DbPath, log);
         for (int i = 0; i < 200; i++)
         {
-            store.SetInt("FB_Inter", i);
+            store.SetInt("Partner_Inter", i);
             store.SetString("bannertype", "b" + i);
             store.Save();
             // Checked at once, through another connection, with no time for the background writer.
-            Assert.Equal((long)i, DiskView.Value(DbPath, "FB_Inter"));
+            Assert.Equal((long)i, DiskView.Value(DbPath, "Partner_Inter"));
             Assert.Equal("b" + i, DiskView.Value(DbPath, "bannertype"));
         }
     }
@@ -107,9 +107,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     public void ReadsAllocateNothing()
     {
         using var store = new SqlitePreferenceStore(DbPath, log);
-        store.SetInt("LoadfbBanner", 1);
+        store.SetInt("LoadpartnerBanner", 1);
         store.SetString("complete_Interital", "true");
-        string[] keys = ["LoadfbBanner", "complete_Interital", "absent"];
+        string[] keys = ["LoadpartnerBanner", "complete_Interital", "absent"];
         foreach (var key in keys) { store.GetInt(key); store.GetString(key); }
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -18,7 +18,7 @@ public sealed class AnalyticsEventLogTests
         await using (var analytics = new AnalyticsService(Options(folder), log, clock))
         {
             analytics.LogEvent("MainMenu");
-            analytics.SetUserProperty(AnalyticsService.UserPropertySignUpMethod, "Google");
+            analytics.SetUserProperty(AnalyticsService.UserPropertySignUpMethod, "Default");
             analytics.SetUserId("koae_cxdo_075");
             analytics.LogEvent("LevelCompleted7", "stars", "3 of 3");
             Assert.True(analytics.Flush(TimeSpan.FromSeconds(5)));
@@ -35,7 +35,7 @@ public sealed class AnalyticsEventLogTests
 
         Assert.Equal("LevelCompleted7", second.GetProperty("name").GetString());
         Assert.Equal("koae_cxdo_075", second.GetProperty("user_id").GetString());
-        Assert.Equal("Google", second.GetProperty("user_properties").GetProperty("sign_up_method").GetString());
+        Assert.Equal("Default", second.GetProperty("user_properties").GetProperty("sign_up_method").GetString());
         Assert.Equal("stars", second.GetProperty("parameter").GetProperty("name").GetString());
         Assert.Equal("3 of 3", second.GetProperty("parameter").GetProperty("value").GetString());
         Assert.Equal(first.GetProperty("session_id").GetString(), second.GetProperty("session_id").GetString());

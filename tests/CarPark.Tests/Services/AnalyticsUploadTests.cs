@@ -106,4 +106,57 @@ public sealed class AnalyticsUploadTests
         Assert.True(again.Flush(Patience));
         Assert.Equal(["LevelStarted3", "LevelStarted4", "LevelStarted5"], ReceivedNames(collector.Requests));
     }
+
+    [Theory]
+    [InlineData(302)]   // followed as a GET by a client that follows redirects
+    [InlineData(307)]   // followed as a second POST to another address
+    public async Task ARedirectIsNotADeliveryAndIsNotFollowed(int status)
+    {
+        using var tmp = new TempFolder();
+        await using var collector = TestHttpServer.Start(r => r.Path == "/collect"
+            ? TestHttpServer.Response(status, "", ("Location", "/moved"))
+            : TestHttpServer.Response(200));
+        await using var analytics = new AnalyticsService(Options(tmp.Path, collector.Url("/collect")), log);
+
+        analytics.LogEvent("LevelCompleted4");
+        analytics.LogEvent("GameOver");
+
+        Assert.True(Eventually(() => collector.Requests.Count >= 2));   // tried, then retried
+        Assert.False(analytics.Flush(TimeSpan.FromMilliseconds(50)));
+        Assert.All(collector.Requests, r => Assert.Equal(("POST", "/collect"), (r.Method, r.Path)));
+        Assert.Equal(2, analytics.PendingUploads);
+        Assert.Contains(log.Lines, l => l.Contains($"failed (HTTP {status}"));
+    }
+
+    [Fact]
+    public async Task AnEndlessAnswerIsLeftUnreadAndTheBatchStillCounts()
+    {
+        const long Offered = 256L << 20;
+        long written = 0;
+        using var tmp = new TempFolder();
+        await using var collector = TestHttpServer.StartWriting(async (_, stream, stop) =>
+        {
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nTransfer-Encoding: chunked\r\n\r\n"u8.ToArray(), stop);
+            var chunk = new byte[64 * 1024 + 12];
+            var head = System.Text.Encoding.ASCII.GetBytes($"{64 * 1024:x}\r\n");
+            head.CopyTo(chunk, 0);
+            chunk.AsSpan(head.Length, 64 * 1024).Fill((byte)'x');
+            "\r\n"u8.CopyTo(chunk.AsSpan(head.Length + 64 * 1024));
+            int length = head.Length + 64 * 1024 + 2;
+            while (written < Offered)
+            {
+                await stream.WriteAsync(chunk.AsMemory(0, length), stop);
+                Interlocked.Add(ref written, length);
+            }
+            await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), stop);
+        });
+        await using var analytics = new AnalyticsService(Options(tmp.Path, collector.Url("/collect")), log);
+
+        analytics.LogEvent("MainMenu");
+
+        Assert.True(analytics.Flush(Patience));
+        Assert.Equal(0, analytics.PendingUploads);
+        // What got written before the client hung up is what the socket buffers hold, far from all of it.
+        Assert.InRange(Interlocked.Read(ref written), 0, 32L << 20);
+    }
 }

@@ -43,8 +43,13 @@ public sealed class PushServiceTests : IDisposable
         {
             again.StartInit(AppId, "123456").EndInit();
             Assert.Equal(first, again.DeviceId);
-            Assert.Throws<InvalidOperationException>(() => again.StartInit(AppId));
+            // Within one run a second registration is refused and said so; the record stays the first one's.
+            var repeat = again.StartInit(AppId, "999");
+            Assert.Throws<InvalidOperationException>(() => again.StartInit(AppId));   // one begun and not ended
+            repeat.EndInit();
+            Assert.Equal(first, again.DeviceId);
         }
+        Assert.Single(log.Lines, l => l.StartsWith("Push service refused a repeated registration"));
 
         Assert.True(Guid.TryParseExact(first, "D", out _));
         using var record = JsonDocument.Parse(File.ReadAllText(tmp.File("push-registration.json")));

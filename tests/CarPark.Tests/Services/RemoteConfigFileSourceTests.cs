@@ -36,4 +36,36 @@ public sealed class RemoteConfigFileSourceTests
         Assert.Equal(FetchFailureReason.Error, client.Info.LastFetchFailureReason);
         Assert.Contains("neither http, https nor file", client.Info.Detail);
     }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    public async Task ASourceThatIsNotARegularFileIsRefusedWithinTheTimeout(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var tmp = new TempFolder();
+        string path = kind == "fifo" ? MakeFifo(tmp.File("remote.json")) : kind;
+        var options = new RemoteConfigOptions { Address = path, Timeout = TimeSpan.FromMilliseconds(500) };
+        using var client = new RemoteConfigService(options, new DebugLog());
+        var fetch = client.FetchAsync(TimeSpan.Zero);
+        try
+        {
+            await fetch.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Error), (client.Info.LastFetchStatus, client.Info.LastFetchFailureReason));
+            Assert.Contains($"{path} is not a regular file", client.Info.Detail);
+        }
+        finally
+        {
+            // A reader stuck in opening the FIFO is let go: opening it both ways never waits.
+            if (kind == "fifo" && !fetch.IsCompleted) new FileStream(path, FileMode.Open, FileAccess.ReadWrite).Dispose();
+        }
+    }
+
+    private static string MakeFifo(string path)
+    {
+        using var make = System.Diagnostics.Process.Start("mkfifo", [path]);
+        make.WaitForExit();
+        Assert.Equal(0, make.ExitCode);
+        return path;
+    }
 }

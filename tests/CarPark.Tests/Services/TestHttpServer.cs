@@ -18,19 +18,23 @@ internal sealed class TestHttpServer : IAsyncDisposable
     public static readonly byte[] Hang = [];
 
     private readonly TcpListener listener;
-    private readonly Func<TestRequest, byte[]> respond;
+    private readonly Func<TestRequest, NetworkStream, CancellationToken, Task> serve;
     private readonly CancellationTokenSource stop = new();
     private readonly Task accepting;
 
-    private TestHttpServer(Func<TestRequest, byte[]> respond, int port)
+    private TestHttpServer(Func<TestRequest, NetworkStream, CancellationToken, Task> serve, int port)
     {
-        this.respond = respond;
+        this.serve = serve;
         listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
         accepting = Task.Run(AcceptAsync);
     }
 
-    public static TestHttpServer Start(Func<TestRequest, byte[]> respond, int port = 0) => new(respond, port);
+    public static TestHttpServer Start(Func<TestRequest, byte[]> respond, int port = 0) =>
+        new((request, stream, stop) => WriteAnswerAsync(respond(request), stream, stop), port);
+
+    /// <summary>A server that writes each answer itself, for answers that go on and on.</summary>
+    public static TestHttpServer StartWriting(Func<TestRequest, NetworkStream, CancellationToken, Task> serve) => new(serve, 0);
 
     public ConcurrentQueue<TestRequest> Requests { get; } = new();
 
@@ -93,12 +97,16 @@ internal sealed class TestHttpServer : IAsyncDisposable
                 var stream = client.GetStream();
                 var request = await ReadRequestAsync(stream);
                 Requests.Enqueue(request);
-                var answer = respond(request);
-                if (ReferenceEquals(answer, Hang)) await Task.Delay(Timeout.Infinite, stop.Token);
-                await stream.WriteAsync(answer, stop.Token);
+                await serve(request, stream, stop.Token);
             }
             catch (Exception) { }
         }
+    }
+
+    private static async Task WriteAnswerAsync(byte[] answer, NetworkStream stream, CancellationToken stop)
+    {
+        if (ReferenceEquals(answer, Hang)) await Task.Delay(Timeout.Infinite, stop);
+        await stream.WriteAsync(answer, stop);
     }
 
     private async Task<TestRequest> ReadRequestAsync(NetworkStream stream)

@@ -10,12 +10,11 @@ namespace CarPark.Platform.AdNetworks;
 /// </summary>
 public sealed class DisplayBannerView : ISimulatedAd, IBannerSurface
 {
-    private readonly DisplayNetwork network;
-    private PendingLoad? load;
+    private readonly AdLifecycle life;
 
     internal DisplayBannerView(DisplayNetwork network, string unitId, AdSize size, AdPosition position)
     {
-        this.network = network;
+        life = new AdLifecycle(network, this, "Banner", "banner");
         UnitId = unitId;
         Size = size;
         Position = position;
@@ -29,7 +28,7 @@ public sealed class DisplayBannerView : ISimulatedAd, IBannerSurface
     /// <summary>Where it is anchored now.</summary>
     public AdPosition Position { get; private set; }
 
-    public AdState State { get; private set; } = AdState.Created;
+    public AdState State => life.State;
 
     /// <summary>True unless the last of show and hide was a hide.</summary>
     public bool IsShown { get; private set; } = true;
@@ -38,7 +37,7 @@ public sealed class DisplayBannerView : ISimulatedAd, IBannerSurface
     public bool HasCreative { get; private set; }
 
     /// <summary>True while the banner is up on the screen.</summary>
-    public bool IsOnScreen => IsShown && HasCreative && State != AdState.Destroyed;
+    public bool IsOnScreen => IsShown && HasCreative && !life.IsDestroyed;
 
     public AdRequest? LastRequest { get; private set; }
 
@@ -57,26 +56,23 @@ public sealed class DisplayBannerView : ISimulatedAd, IBannerSurface
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        network.Calls.Add("Banner.Load");
-        if (State == AdState.Destroyed) return;
+        if (!life.Load(UnitId)) return;
         LastRequest = request;
         LoadError = null;
-        load = network.StartLoad(UnitId);
-        State = AdState.Loading;
     }
 
     /// <summary>From now on the view is visible (once it has a creative).</summary>
     public void Show()
     {
-        network.Calls.Add("Banner.Show");
-        if (State != AdState.Destroyed) IsShown = true;
+        life.Count("Show");
+        if (!life.IsDestroyed) IsShown = true;
     }
 
     /// <summary>From now on the view is invisible until shown, loaded or not.</summary>
     public void Hide()
     {
-        network.Calls.Add("Banner.Hide");
-        if (State != AdState.Destroyed) IsShown = false;
+        life.Count("Hide");
+        if (!life.IsDestroyed) IsShown = false;
     }
 
     /// <summary>Anchors the view at <paramref name="position"/> from now on, visible or not.</summary>
@@ -84,28 +80,19 @@ public sealed class DisplayBannerView : ISimulatedAd, IBannerSurface
     {
         if (!Enum.IsDefined(position))
             throw new ArgumentOutOfRangeException(nameof(position), position, "Display network: unknown banner position.");
-        network.Calls.Add("Banner.SetPosition");
-        if (State != AdState.Destroyed) Position = position;
+        life.Count("SetPosition");
+        if (!life.IsDestroyed) Position = position;
     }
 
     /// <summary>Releases the view: it leaves the screen and every later call does nothing.</summary>
-    public void Destroy()
-    {
-        network.Calls.Add("Banner.Destroy");
-        if (State == AdState.Destroyed) return;
-        State = AdState.Destroyed;
-        load = null;
-        network.Overlay.Remove(this);
-        network.Forget(this);
-    }
+    public void Destroy() => life.Destroy();
 
     void ISimulatedAd.AdvanceLoad(double seconds)
     {
-        if (load is null || !load.Advance(seconds)) return;
-        LoadError = load.Failure;
-        load = null;
-        if (LoadError is null) HasCreative = true;
-        State = LoadError is null ? AdState.Loaded : AdState.LoadFailed;
+        if (!life.Advance(seconds, out var failure)) return;
+        LoadError = failure;
+        // A failed reload leaves the creative that was up before.
+        if (failure is null) HasCreative = true;
     }
 
     PixelRect IBannerSurface.Place(AdOverlay overlay) => overlay.PlaceAt(Position, Size);

@@ -8,14 +8,11 @@ namespace CarPark.Platform.AdNetworks;
 /// </summary>
 public sealed class DisplayInterstitial : ISimulatedAd
 {
-    private readonly DisplayNetwork network;
-    private readonly object gate = new();
-    private PendingLoad? load;
-    private FullScreenSession? session;
+    private readonly AdLifecycle life;
 
     internal DisplayInterstitial(DisplayNetwork network, string unitId)
     {
-        this.network = network;
+        life = new AdLifecycle(network, this, "Interstitial", "interstitial");
         UnitId = unitId;
     }
 
@@ -24,7 +21,7 @@ public sealed class DisplayInterstitial : ISimulatedAd
 
     public string UnitId { get; }
 
-    public AdState State { get; private set; } = AdState.Created;
+    public AdState State => life.State;
 
     /// <summary>The request of the last load, or none.</summary>
     public AdRequest? LastRequest { get; private set; }
@@ -39,68 +36,37 @@ public sealed class DisplayInterstitial : ISimulatedAd
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        network.Calls.Add("Interstitial.Load");
-        if (State is AdState.Destroyed or AdState.Showing) return;
+        if (!life.Load(UnitId)) return;
         LastRequest = request;
         LoadError = null;
-        load = network.StartLoad(UnitId);
-        State = AdState.Loading;
     }
 
     /// <summary>True once a load has finished and until the ad is shown.</summary>
-    public bool IsLoaded()
-    {
-        network.Calls.Add("Interstitial.IsLoaded");
-        return State == AdState.Loaded;
-    }
+    public bool IsLoaded() => life.IsLoaded();
 
     /// <summary>Shows the loaded ad full screen; does nothing when it is not loaded.</summary>
     public void Show()
     {
-        network.Calls.Add("Interstitial.Show");
+        life.Count("Show");
         if (State != AdState.Loaded) return;
-        State = AdState.Showing;
-        session = new FullScreenSession(network.Overlay, AdNetworkKind.Display, "interstitial", "Test interstitial")
+        life.Show(new FullScreenSession(life.Overlay, AdNetworkKind.Display, "interstitial", "Test interstitial")
         {
             Closed = _ => OnClosed(),
             Clicked = () => Clicks++,
-        };
-        session.Open();
+        });
     }
 
     /// <summary>Releases the ad: it leaves the screen if shown, and raises nothing from now on.</summary>
-    public void Destroy()
-    {
-        network.Calls.Add("Interstitial.Destroy");
-        lock (gate)
-        {
-            if (State == AdState.Destroyed) return;
-            State = AdState.Destroyed;
-        }
-        load = null;
-        session?.Dismiss();
-        network.Forget(this);
-    }
+    public void Destroy() => life.Destroy();
 
     void ISimulatedAd.AdvanceLoad(double seconds)
     {
-        if (load is null || !load.Advance(seconds)) return;
-        LoadError = load.Failure;
-        State = load.Failure is null ? AdState.Loaded : AdState.LoadFailed;
-        load = null;
+        if (life.Advance(seconds, out var failure)) LoadError = failure;
     }
 
     private void OnClosed()
     {
-        State = AdState.Shown;
-        session = null;
-        network.Events.Post("interstitial closed", () =>
-        {
-            // Under the lock, so a destroy on the main thread either comes first or waits for the handler.
-            lock (gate)
-            {
-                if (State != AdState.Destroyed) Closed?.Invoke(this, EventArgs.Empty);
-            }
-        });
+        life.EndShow();
+        life.Raise("closed", () => Closed?.Invoke(this, EventArgs.Empty));
     }
 }

@@ -12,11 +12,11 @@ namespace CarPark.Platform.AdNetworks;
 /// "Interstitial.Create|Load|IsLoaded|Show|Destroy", "Banner.Create|Load|Show|Hide|SetPosition|Destroy"
 /// and "Rewarded.Create|Load|IsLoaded|Show|Destroy".
 /// </summary>
-public sealed class DisplayNetwork : IDisposable
+public sealed class DisplayNetwork : IDisposable, ISimulatedAdHost
 {
     private const string Name = "Display network";
 
-    private readonly List<ISimulatedAd> live = new();
+    private readonly LiveAds live = new();
     private bool failNextInitialize;
     private string? failNextLoad;
 
@@ -42,13 +42,13 @@ public sealed class DisplayNetwork : IDisposable
     public int EventThreadId => Events.ManagedThreadId;
 
     /// <summary>Interstitials created and not destroyed, oldest first.</summary>
-    public IReadOnlyList<DisplayInterstitial> Interstitials => live.OfType<DisplayInterstitial>().ToArray();
+    public IReadOnlyList<DisplayInterstitial> Interstitials => live.Of<DisplayInterstitial>();
 
     /// <summary>Banner views created and not destroyed, oldest first.</summary>
-    public IReadOnlyList<DisplayBannerView> BannerViews => live.OfType<DisplayBannerView>().ToArray();
+    public IReadOnlyList<DisplayBannerView> BannerViews => live.Of<DisplayBannerView>();
 
     /// <summary>Rewarded ads created and not destroyed, oldest first.</summary>
-    public IReadOnlyList<DisplayRewardedAd> RewardedAds => live.OfType<DisplayRewardedAd>().ToArray();
+    public IReadOnlyList<DisplayRewardedAd> RewardedAds => live.Of<DisplayRewardedAd>();
 
     internal DisplayNetworkOptions Options { get; }
 
@@ -79,9 +79,7 @@ public sealed class DisplayNetwork : IDisposable
     public DisplayInterstitial CreateInterstitial(string unitId)
     {
         Calls.Add("Interstitial.Create");
-        var ad = new DisplayInterstitial(this, unitId ?? "");
-        live.Add(ad);
-        return ad;
+        return live.Add(new DisplayInterstitial(this, unitId ?? ""));
     }
 
     /// <summary>A new banner view of <paramref name="size"/> at <paramref name="position"/>, not loading yet.</summary>
@@ -91,8 +89,7 @@ public sealed class DisplayNetwork : IDisposable
         if (!Enum.IsDefined(position))
             throw new ArgumentOutOfRangeException(nameof(position), position, $"{Name}: unknown banner position.");
         Calls.Add("Banner.Create");
-        var view = new DisplayBannerView(this, unitId ?? "", size, position);
-        live.Add(view);
+        var view = live.Add(new DisplayBannerView(this, unitId ?? "", size, position));
         Overlay.Add(view);
         return view;
     }
@@ -101,9 +98,7 @@ public sealed class DisplayNetwork : IDisposable
     public DisplayRewardedAd CreateRewardedAd(string unitId)
     {
         Calls.Add("Rewarded.Create");
-        var ad = new DisplayRewardedAd(this, unitId ?? "");
-        live.Add(ad);
-        return ad;
+        return live.Add(new DisplayRewardedAd(this, unitId ?? ""));
     }
 
     /// <summary>
@@ -114,8 +109,7 @@ public sealed class DisplayNetwork : IDisposable
     public void Tick(double unscaledSeconds)
     {
         TickTime.Check(unscaledSeconds, Name);
-        // Ending a load only posts handlers, so the list cannot change under this loop.
-        for (int i = 0; i < live.Count; i++) live[i].AdvanceLoad(unscaledSeconds);
+        live.Advance(unscaledSeconds);
         Overlay.AdvanceTop(AdNetworkKind.Display, unscaledSeconds);
     }
 
@@ -129,10 +123,7 @@ public sealed class DisplayNetwork : IDisposable
     public void FailNextLoad(string message = "No fill.") => failNextLoad = message;
 
     /// <summary>Test switch: every load in flight ends now, as if its load time were over.</summary>
-    public void CompletePendingLoads()
-    {
-        for (int i = 0; i < live.Count; i++) live[i].AdvanceLoad(double.MaxValue);
-    }
+    public void CompletePendingLoads() => live.Advance(double.MaxValue);
 
     /// <summary>Test switch: the player closes this network's full-screen ad now, even where Close is not offered yet.</summary>
     public void CloseCurrent() => Overlay.TopOf(AdNetworkKind.Display)?.Close();
@@ -149,7 +140,9 @@ public sealed class DisplayNetwork : IDisposable
     /// <summary>Stops the event thread; events not yet delivered are dropped.</summary>
     public void Dispose() => Events.Dispose();
 
-    internal PendingLoad StartLoad(string unitId)
+    AdOverlay ISimulatedAdHost.Overlay => Overlay;
+
+    PendingLoad ISimulatedAdHost.StartLoad(string unitId)
     {
         string? failure = failNextLoad;
         failNextLoad = null;
@@ -157,5 +150,10 @@ public sealed class DisplayNetwork : IDisposable
         return new PendingLoad(Options.LoadSeconds, failure);
     }
 
-    internal void Forget(ISimulatedAd ad) => live.Remove(ad);
+    string? ISimulatedAdHost.FailureAtEnd(PendingLoad load) => load.Failure;
+
+    // The network's own thread, as a phone's ad library raises its events off the game's thread.
+    void ISimulatedAdHost.Deliver(string what, Action handler) => Events.Post(what, handler);
+
+    void ISimulatedAdHost.Forget(ISimulatedAd ad) => live.Remove(ad);
 }

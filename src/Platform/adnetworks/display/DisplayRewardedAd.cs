@@ -10,14 +10,13 @@ namespace CarPark.Platform.AdNetworks;
 /// </summary>
 public sealed class DisplayRewardedAd : ISimulatedAd
 {
-    private readonly DisplayNetwork network;
-    private readonly object gate = new();
-    private PendingLoad? load;
-    private FullScreenSession? session;
+    private readonly DisplayNetworkOptions options;
+    private readonly AdLifecycle life;
 
     internal DisplayRewardedAd(DisplayNetwork network, string unitId)
     {
-        this.network = network;
+        options = network.Options;
+        life = new AdLifecycle(network, this, "Rewarded", "rewarded ad");
         UnitId = unitId;
     }
 
@@ -35,7 +34,7 @@ public sealed class DisplayRewardedAd : ISimulatedAd
 
     public string UnitId { get; }
 
-    public AdState State { get; private set; } = AdState.Created;
+    public AdState State => life.State;
 
     public AdRequest? LastRequest { get; private set; }
 
@@ -43,85 +42,50 @@ public sealed class DisplayRewardedAd : ISimulatedAd
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        network.Calls.Add("Rewarded.Load");
-        if (State is AdState.Destroyed or AdState.Showing) return;
-        LastRequest = request;
-        load = network.StartLoad(UnitId);
-        State = AdState.Loading;
+        if (life.Load(UnitId)) LastRequest = request;
     }
 
     /// <summary>True once a load has succeeded and until the ad is shown.</summary>
-    public bool IsLoaded()
-    {
-        network.Calls.Add("Rewarded.IsLoaded");
-        return State == AdState.Loaded;
-    }
+    public bool IsLoaded() => life.IsLoaded();
 
     /// <summary>Plays the loaded ad full screen; without one, raises <see cref="FailedToShow"/>.</summary>
     public void Show()
     {
-        network.Calls.Add("Rewarded.Show");
-        if (State == AdState.Destroyed || State == AdState.Showing) return;
+        life.Count("Show");
+        if (State is AdState.Destroyed or AdState.Showing) return;
         if (State != AdState.Loaded)
         {
-            Raise("failed to show", () => FailedToShow?.Invoke(this, new AdErrorEventArgs("The rewarded ad is not loaded.")));
+            life.Raise("failed to show", () => FailedToShow?.Invoke(this, new AdErrorEventArgs("The rewarded ad is not loaded.")));
             return;
         }
-        State = AdState.Showing;
-        var options = network.Options;
-        session = new FullScreenSession(network.Overlay, AdNetworkKind.Display, "rewarded", "Test rewarded ad",
+        life.Show(new FullScreenSession(life.Overlay, AdNetworkKind.Display, "rewarded", "Test rewarded ad",
             options.RewardedSeconds, skipAfterSeconds: null, closeOnlyAtEnd: true)
         {
-            Ended = () => Raise("user earned reward",
+            Ended = () => life.Raise("user earned reward",
                 () => UserEarnedReward?.Invoke(this, new Reward(options.RewardType, options.RewardAmount))),
             Closed = _ => OnClosed(),
-        };
-        session.Open();
-        Raise("opening", () => Opening?.Invoke(this, EventArgs.Empty));
+        });
+        life.Raise("opening", () => Opening?.Invoke(this, EventArgs.Empty));
     }
 
     /// <summary>Releases the ad: it leaves the screen if shown, and raises nothing from now on.</summary>
-    public void Destroy()
-    {
-        network.Calls.Add("Rewarded.Destroy");
-        lock (gate)
-        {
-            if (State == AdState.Destroyed) return;
-            State = AdState.Destroyed;
-        }
-        load = null;
-        session?.Dismiss();
-        network.Forget(this);
-    }
+    public void Destroy() => life.Destroy();
 
     void ISimulatedAd.AdvanceLoad(double seconds)
     {
-        if (load is null || !load.Advance(seconds)) return;
-        EndLoad(load.Failure);
+        if (life.Advance(seconds, out var failure)) EndLoad(failure);
     }
 
     // Apart from the tick: a lambda capturing the failure would allocate its closure on every tick, ended load or not.
     private void EndLoad(string? failure)
     {
-        load = null;
-        State = failure is null ? AdState.Loaded : AdState.LoadFailed;
-        if (failure is null) Raise("loaded", () => Loaded?.Invoke(this, EventArgs.Empty));
-        else Raise("failed to load", () => FailedToLoad?.Invoke(this, new AdErrorEventArgs(failure)));
+        if (failure is null) life.Raise("loaded", () => Loaded?.Invoke(this, EventArgs.Empty));
+        else life.Raise("failed to load", () => FailedToLoad?.Invoke(this, new AdErrorEventArgs(failure)));
     }
 
     private void OnClosed()
     {
-        State = AdState.Shown;
-        session = null;
-        Raise("closed", () => Closed?.Invoke(this, EventArgs.Empty));
+        life.EndShow();
+        life.Raise("closed", () => Closed?.Invoke(this, EventArgs.Empty));
     }
-
-    private void Raise(string what, Action raise) => network.Events.Post("rewarded ad " + what, () =>
-    {
-        // Under the lock, so a destroy on the main thread either comes first or waits for the handler.
-        lock (gate)
-        {
-            if (State != AdState.Destroyed) raise();
-        }
-    });
 }

@@ -9,13 +9,12 @@ namespace CarPark.Platform.AdNetworks;
 /// </summary>
 public sealed class PartnerBannerView : ISimulatedAd, IBannerSurface
 {
-    private readonly PartnerNetwork network;
-    private PendingLoad? load;
+    private readonly AdLifecycle life;
     private bool impressionLogged;
 
     internal PartnerBannerView(PartnerNetwork network, string placementId, PartnerBannerSize size)
     {
-        this.network = network;
+        life = new AdLifecycle(network, this, "Banner", "banner");
         PlacementId = placementId;
         Size = size;
     }
@@ -27,7 +26,7 @@ public sealed class PartnerBannerView : ISimulatedAd, IBannerSurface
     /// <summary>The view's height in reference pixels: 50 or 250.</summary>
     public int HeightUnits => Size == PartnerBannerSize.Rectangle250 ? 250 : 50;
 
-    public AdState State { get; private set; } = AdState.Created;
+    public AdState State => life.State;
 
     /// <summary>The object the view was registered with, or none.</summary>
     public object? Owner { get; private set; }
@@ -43,7 +42,7 @@ public sealed class PartnerBannerView : ISimulatedAd, IBannerSurface
 
     public bool HasCreative { get; private set; }
 
-    public bool IsOnScreen => IsShown && HasCreative && State != AdState.Destroyed;
+    public bool IsOnScreen => IsShown && HasCreative && !life.IsDestroyed;
 
     /// <summary>Called when a load succeeds.</summary>
     public Action? OnLoaded { get; set; }
@@ -67,24 +66,18 @@ public sealed class PartnerBannerView : ISimulatedAd, IBannerSurface
     public void Register(object owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        network.Calls.Add("Banner.Register");
-        if (State != AdState.Destroyed) Owner = owner;
+        life.Count("Register");
+        if (!life.IsDestroyed) Owner = owner;
     }
 
     /// <summary>Starts loading; the outcome comes to the loaded or failed handler.</summary>
-    public void LoadAd()
-    {
-        network.Calls.Add("Banner.Load");
-        if (State == AdState.Destroyed) return;
-        load = network.StartLoad(PlacementId);
-        State = AdState.Loading;
-    }
+    public void LoadAd() => life.Load(PlacementId);
 
     /// <summary>Displays the view with its top <paramref name="offsetY"/> reference pixels below the screen's top.</summary>
     public void Show(double offsetY)
     {
-        network.Calls.Add("Banner.Show");
-        if (State == AdState.Destroyed || !double.IsFinite(offsetY)) return;
+        life.Count("Show");
+        if (life.IsDestroyed || !double.IsFinite(offsetY)) return;
         IsShown = true;
         ShownOffset = offsetY;
         ShownPosition = null;
@@ -96,8 +89,8 @@ public sealed class PartnerBannerView : ISimulatedAd, IBannerSurface
     {
         if (!Enum.IsDefined(position))
             throw new ArgumentOutOfRangeException(nameof(position), position, "Partner network: unknown banner position.");
-        network.Calls.Add("Banner.Show");
-        if (State == AdState.Destroyed) return;
+        life.Count("Show");
+        if (life.IsDestroyed) return;
         IsShown = true;
         ShownOffset = null;
         ShownPosition = position;
@@ -105,51 +98,37 @@ public sealed class PartnerBannerView : ISimulatedAd, IBannerSurface
     }
 
     /// <summary>Removes the view from the screen and releases it; later calls do nothing.</summary>
-    public void Dispose()
-    {
-        network.Calls.Add("Banner.Dispose");
-        if (State == AdState.Destroyed) return;
-        State = AdState.Destroyed;
-        load = null;
-        network.Overlay.Remove(this);
-        network.Forget(this);
-    }
+    public void Dispose() => life.Destroy("Dispose");
 
     void ISimulatedAd.AdvanceLoad(double seconds)
     {
-        if (load is null || !load.Advance(seconds)) return;
-        var failure = network.FailureAtEnd(load);
-        load = null;
-        if (failure is null)
+        if (life.Advance(seconds, out var failure)) EndLoad(failure);
+    }
+
+    // Apart from the tick: a lambda capturing the failure would allocate its closure on every tick, ended load or not.
+    private void EndLoad(string? failure)
+    {
+        if (failure is not null)
         {
-            State = AdState.Loaded;
-            HasCreative = true;
-            impressionLogged = false;
-            Post(() => OnLoaded?.Invoke());
-            CheckImpression();
+            life.Raise("load failed", () => OnFailed?.Invoke(failure));
+            return;
         }
-        else
-        {
-            State = AdState.LoadFailed;
-            Post(() => OnFailed?.Invoke(failure));
-        }
+        HasCreative = true;
+        impressionLogged = false;
+        life.Raise("loaded", () => OnLoaded?.Invoke());
+        CheckImpression();
     }
 
     PixelRect IBannerSurface.Place(AdOverlay overlay) => ShownPosition is { } edge
         ? overlay.PlaceAcrossAtEdge(HeightUnits, edge == PartnerBannerPosition.Top)
         : overlay.PlaceAcross(HeightUnits, (float)(ShownOffset ?? 0));
 
-    void IBannerSurface.Click() => Post(() => OnClicked?.Invoke());
+    void IBannerSurface.Click() => life.Raise("clicked", () => OnClicked?.Invoke());
 
     private void CheckImpression()
     {
         if (impressionLogged || !IsOnScreen) return;
         impressionLogged = true;
-        Post(() => OnImpression?.Invoke());
+        life.Raise("impression", () => OnImpression?.Invoke());
     }
-
-    private void Post(Action handler) => network.MainThread.Post(() =>
-    {
-        if (State != AdState.Destroyed) handler();
-    });
 }

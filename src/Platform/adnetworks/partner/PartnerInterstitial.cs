@@ -10,19 +10,17 @@ namespace CarPark.Platform.AdNetworks;
 /// </summary>
 public sealed class PartnerInterstitial : ISimulatedAd
 {
-    private readonly PartnerNetwork network;
-    private PendingLoad? load;
-    private FullScreenSession? session;
+    private readonly AdLifecycle life;
 
     internal PartnerInterstitial(PartnerNetwork network, string placementId)
     {
-        this.network = network;
+        life = new AdLifecycle(network, this, "Interstitial", "interstitial");
         PlacementId = placementId;
     }
 
     public string PlacementId { get; }
 
-    public AdState State { get; private set; } = AdState.Created;
+    public AdState State => life.State;
 
     public object? Owner { get; private set; }
 
@@ -43,79 +41,54 @@ public sealed class PartnerInterstitial : ISimulatedAd
     public void Register(object owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        network.Calls.Add("Interstitial.Register");
-        if (State != AdState.Destroyed) Owner = owner;
+        life.Count("Register");
+        if (!life.IsDestroyed) Owner = owner;
     }
 
     /// <summary>Starts loading; ignored while showing or after dispose.</summary>
-    public void LoadAd()
-    {
-        network.Calls.Add("Interstitial.Load");
-        if (State is AdState.Destroyed or AdState.Showing) return;
-        load = network.StartLoad(PlacementId);
-        State = AdState.Loading;
-    }
+    public void LoadAd() => life.Load(PlacementId);
 
     /// <summary>Shows the loaded interstitial full screen; true when it was shown, false when nothing was loaded.</summary>
     public bool Show()
     {
-        network.Calls.Add("Interstitial.Show");
+        life.Count("Show");
         if (State != AdState.Loaded) return false;
-        State = AdState.Showing;
-        session = new FullScreenSession(network.Overlay, AdNetworkKind.Partner, "interstitial", "Test interstitial")
+        life.Show(new FullScreenSession(life.Overlay, AdNetworkKind.Partner, "interstitial", "Test interstitial")
         {
             Closed = _ => EndShow(closed: true),
-            Clicked = () => Post(() => OnClicked?.Invoke()),
-        };
-        session.Open();
-        Post(() => OnImpression?.Invoke());
+            Clicked = () => life.Raise("clicked", () => OnClicked?.Invoke()),
+        });
+        life.Raise("impression", () => OnImpression?.Invoke());
         return true;
     }
 
     /// <summary>Removes the interstitial from the screen and releases it; later calls do nothing.</summary>
-    public void Dispose()
-    {
-        network.Calls.Add("Interstitial.Dispose");
-        if (State == AdState.Destroyed) return;
-        State = AdState.Destroyed;
-        load = null;
-        session?.Dismiss();
-        network.Forget(this);
-    }
+    public void Dispose() => life.Destroy("Dispose");
 
     void ISimulatedAd.AdvanceLoad(double seconds)
     {
-        if (load is null || !load.Advance(seconds)) return;
-        EndLoad(network.FailureAtEnd(load));
+        if (life.Advance(seconds, out var failure)) EndLoad(failure);
     }
 
     // Apart from the tick: a lambda capturing the failure would allocate its closure on every tick, ended load or not.
     private void EndLoad(string? failure)
     {
-        load = null;
-        State = failure is null ? AdState.Loaded : AdState.LoadFailed;
-        if (failure is null) Post(() => OnLoaded?.Invoke());
-        else Post(() => OnFailed?.Invoke(failure));
+        if (failure is null) life.Raise("loaded", () => OnLoaded?.Invoke());
+        else life.Raise("load failed", () => OnFailed?.Invoke(failure));
     }
 
     /// <summary>The system ends the activity of the shown interstitial: it leaves the screen without a close.</summary>
     internal void EndActivity()
     {
-        if (State != AdState.Showing || session is null) return;
+        if (State != AdState.Showing || life.Session is not { } session) return;
         session.Dismiss();
         EndShow(closed: false);
     }
 
     private void EndShow(bool closed)
     {
-        State = AdState.Shown;
-        session = null;
-        if (closed) Post(() => OnClosed?.Invoke());
-        Post(() => OnActivityDestroyed?.Invoke());
+        life.EndShow();
+        if (closed) life.Raise("closed", () => OnClosed?.Invoke());
+        life.Raise("activity destroyed", () => OnActivityDestroyed?.Invoke());
     }
-
-    private void Post(Action handler) => network.MainThread.Post(() =>
-    {
-        if (State != AdState.Destroyed) handler();
-    });
 }

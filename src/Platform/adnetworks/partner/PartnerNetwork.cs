@@ -11,11 +11,11 @@ namespace CarPark.Platform.AdNetworks;
 /// Main thread only. Call counts are kept under "IsInitialized", "Initialize",
 /// "Banner.Create|Register|Load|Show|Dispose" and "Interstitial.Create|Register|Load|Show|Dispose".
 /// </summary>
-public sealed class PartnerNetwork
+public sealed class PartnerNetwork : ISimulatedAdHost
 {
     private const string Name = "Partner network";
 
-    private readonly List<ISimulatedAd> live = new();
+    private readonly LiveAds live = new();
     private string? failNextLoad;
     private bool initialized;
 
@@ -43,10 +43,10 @@ public sealed class PartnerNetwork
     }
 
     /// <summary>Banner views created and not disposed, oldest first.</summary>
-    public IReadOnlyList<PartnerBannerView> BannerViews => live.OfType<PartnerBannerView>().ToArray();
+    public IReadOnlyList<PartnerBannerView> BannerViews => live.Of<PartnerBannerView>();
 
     /// <summary>Interstitials created and not disposed, oldest first.</summary>
-    public IReadOnlyList<PartnerInterstitial> Interstitials => live.OfType<PartnerInterstitial>().ToArray();
+    public IReadOnlyList<PartnerInterstitial> Interstitials => live.Of<PartnerInterstitial>();
 
     internal PartnerNetworkOptions Options { get; }
 
@@ -67,8 +67,7 @@ public sealed class PartnerNetwork
         if (!Enum.IsDefined(size))
             throw new ArgumentOutOfRangeException(nameof(size), size, $"{Name}: unknown banner size.");
         Calls.Add("Banner.Create");
-        var view = new PartnerBannerView(this, placementId ?? "", size);
-        live.Add(view);
+        var view = live.Add(new PartnerBannerView(this, placementId ?? "", size));
         Overlay.Add(view);
         return view;
     }
@@ -77,9 +76,7 @@ public sealed class PartnerNetwork
     public PartnerInterstitial CreateInterstitial(string placementId)
     {
         Calls.Add("Interstitial.Create");
-        var ad = new PartnerInterstitial(this, placementId ?? "");
-        live.Add(ad);
-        return ad;
+        return live.Add(new PartnerInterstitial(this, placementId ?? ""));
     }
 
     /// <summary>
@@ -89,8 +86,7 @@ public sealed class PartnerNetwork
     public void Tick(double unscaledSeconds)
     {
         TickTime.Check(unscaledSeconds, Name);
-        // Ending a load only posts handlers, so the list cannot change under this loop.
-        for (int i = 0; i < live.Count; i++) live[i].AdvanceLoad(unscaledSeconds);
+        live.Advance(unscaledSeconds);
         Overlay.AdvanceTop(AdNetworkKind.Partner, unscaledSeconds);
     }
 
@@ -98,10 +94,7 @@ public sealed class PartnerNetwork
     public void FailNextLoad(string error = "No fill") => failNextLoad = error;
 
     /// <summary>Test switch: every load in flight ends now, as if its load time were over.</summary>
-    public void CompletePendingLoads()
-    {
-        for (int i = 0; i < live.Count; i++) live[i].AdvanceLoad(double.MaxValue);
-    }
+    public void CompletePendingLoads() => live.Advance(double.MaxValue);
 
     /// <summary>Test switch: the player closes the interstitial on screen: closed, then activity destroyed.</summary>
     public void CloseCurrentInterstitial() => Overlay.TopOf(AdNetworkKind.Partner)?.Close();
@@ -109,10 +102,12 @@ public sealed class PartnerNetwork
     /// <summary>Test switch: the system ends the interstitial's activity while it shows: activity destroyed, without closed.</summary>
     public void DestroyCurrentActivity()
     {
-        foreach (var ad in live.OfType<PartnerInterstitial>().ToArray()) ad.EndActivity();
+        foreach (var ad in live.Of<PartnerInterstitial>()) ad.EndActivity();
     }
 
-    internal PendingLoad StartLoad(string placementId)
+    AdOverlay ISimulatedAdHost.Overlay => Overlay;
+
+    PendingLoad ISimulatedAdHost.StartLoad(string placementId)
     {
         string? failure = failNextLoad;
         failNextLoad = null;
@@ -120,9 +115,11 @@ public sealed class PartnerNetwork
         return new PendingLoad(Options.LoadSeconds, failure);
     }
 
-    /// <summary>Why a load that ends now fails, or none.</summary>
-    internal string? FailureAtEnd(PendingLoad load) =>
+    string? ISimulatedAdHost.FailureAtEnd(PendingLoad load) =>
         load.Failure ?? (initialized ? null : $"{Name}: the network is not initialised.");
 
-    internal void Forget(ISimulatedAd ad) => live.Remove(ad);
+    // Every handler runs on the main thread, in a later frame.
+    void ISimulatedAdHost.Deliver(string what, Action handler) => MainThread.Post(handler);
+
+    void ISimulatedAdHost.Forget(ISimulatedAd ad) => live.Remove(ad);
 }

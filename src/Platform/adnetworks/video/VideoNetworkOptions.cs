@@ -6,11 +6,11 @@ public sealed record VideoNetworkOptions
     /// <summary>Seconds of real time a placement takes to become ready, after initialise and after each show.</summary>
     public double LoadSeconds { get; init; } = 2.0;
 
-    /// <summary>Seconds the test video plays.</summary>
-    public double VideoSeconds { get; init; } = 15.0;
+    /// <summary>Seconds the test video plays: short, as a test creative is only there to be seen and closed.</summary>
+    public double VideoSeconds { get; init; } = 5.0;
 
-    /// <summary>Seconds of play after which Skip is offered in a skippable placement.</summary>
-    public double SkipAfterSeconds { get; init; } = 5.0;
+    /// <summary>Seconds of play after which Skip is offered in a skippable placement; before the default video's end.</summary>
+    public double SkipAfterSeconds { get; init; } = 3.0;
 
     /// <summary>The placement a show or readiness test without a name addresses.</summary>
     public string DefaultPlacementId { get; init; } = VideoPlacement.DefaultId;

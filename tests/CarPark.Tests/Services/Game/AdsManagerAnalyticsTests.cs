@@ -31,7 +31,7 @@ public sealed class AdsManagerAnalyticsTests
         Assert.Equal(["LevelStarted3", "LevelCompleted3", "GameOver"], AnalyticsTestKit.ReceivedNames(collector.Requests));
         var sent = collector.Requests.SelectMany(r => JsonDocument.Parse(r.Body).RootElement.GetProperty("events").EnumerateArray()).Last();
         Assert.Equal("koae_cxdo_075", sent.GetProperty("user_id").GetString());
-        Assert.Equal("Google", sent.GetProperty("user_properties").GetProperty(AnalyticsService.UserPropertySignUpMethod).GetString());
+        Assert.Equal("Default", sent.GetProperty("user_properties").GetProperty(AnalyticsService.UserPropertySignUpMethod).GetString());
         Assert.Equal(
             debugLog ? ["Logging an Event: LevelStarted3", "Logging an Event: LevelCompleted3", "Logging an Event: GameOver"] : [],
             services.ManagerLines);
