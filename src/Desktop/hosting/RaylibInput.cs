@@ -42,8 +42,7 @@ public sealed class RaylibInput
     /// <summary>Writes this frame's device state into <paramref name="input"/>; BeginFrame must have run.</summary>
     public void Read(InputState input)
     {
-        // A tap shorter than a frame still counts as held for this one frame.
-        foreach (var (key, rk) in keys) input.SetKey(key, IsKeyDown(rk) || IsKeyPressed(rk));
+        foreach (var (key, rk) in keys) input.SetKey(key, IsKeyDown(rk));
         for (int b = 0; b < MouseButtons.Length; b++) input.SetMouseButton(b, IsMouseButtonDown(MouseButtons[b]));
         input.SetMousePosition(GetMousePosition());
         input.Wheel = GetMouseWheelMove();

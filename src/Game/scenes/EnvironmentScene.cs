@@ -4,6 +4,7 @@ using CarPark.Game.Effects;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
 using CarPark.Game.Progress;
+using CarPark.Game.Replay;
 using CarPark.Platform.Animation;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Rendering;
@@ -83,6 +84,7 @@ public static class EnvironmentScene
         var hud = LevelHud.Build(world, gm, orbit);
         var container = new GameObject("Levels", world);
         Wire(gm, hud, carbody, container, camera);
+        ReplayBar.Build(world, gm, hud.Canvas.Transform, hud.GameOver, hud.LevelComplete);
         yield return 0.05f;
 
         var nightSky = new Material("NightSky", new Color(0.02f, 0.03f, 0.08f)) { Horizon = new Color(0.08f, 0.1f, 0.18f), Stars = true, Unlit = true };
