@@ -12,9 +12,9 @@ public static class AidSwitches
     private static readonly Sprite OnPicture = Sprite.Named("check");
     private static readonly Sprite OffPicture = Sprite.Named("close");
 
-    /// <summary>The two switches, names and keys, in the order they are shown.</summary>
-    public static readonly IReadOnlyList<(string Label, string Key)> Both =
-        [("Guide lines", PreferenceKeys.GuideLinesOff), ("Sensors", PreferenceKeys.SensorsOff)];
+    /// <summary>The two switches: object name, label and key, in the order they are shown.</summary>
+    public static readonly IReadOnlyList<(string Name, string Label, string Key)> Both =
+        [("GuideLines", "Guide lines", PreferenceKeys.GuideLinesOff), ("Sensors", "Sensors", PreferenceKeys.SensorsOff)];
 
     /// <summary>
     /// The settings panel's rows: for each aid a label, a picture button and its state spelt out, like the
@@ -26,9 +26,8 @@ public static class AidSwitches
         var buttons = new Button[Both.Count];
         for (int i = 0; i < Both.Count; i++)
         {
-            var (label, key) = Both[i];
+            var (name, label, key) = Both[i];
             float top = firstTop - i * rowStep;
-            string name = label.Replace(" ", "", StringComparison.Ordinal);
             UiKit.Label(name + "Label", panel, label, 28f, UiKit.TopLeft, new Vector2(left, top), new Vector2(200f, 72f), TextAlignment.MiddleLeft);
             var button = MenuLook.Button(name, panel, null, UiKit.TopLeft, new Vector2(96f, 72f), new Vector2(left + 200f, top), MenuLook.ButtonFace);
             var caption = UiKit.Label(name + "State", panel, "", 28f, UiKit.TopLeft, new Vector2(left + 316f, top), new Vector2(100f, 72f), TextAlignment.MiddleLeft);
@@ -49,8 +48,8 @@ public static class AidSwitches
         var buttons = new Button[Both.Count];
         for (int i = 0; i < Both.Count; i++)
         {
-            var (label, key) = Both[i];
-            var button = UiKit.Wide(label.Replace(" ", "", StringComparison.Ordinal), card, label, new Vector2(i == 0 ? -128f : 128f, y), Color.White, width: 240f);
+            var (name, label, key) = Both[i];
+            var button = UiKit.Wide(name, card, label, new Vector2(i == 0 ? -128f : 128f, y), Color.White, width: 240f);
             var aid = button.GameObject.AddComponent<AidSwitch>();
             aid.Key = key;
             aid.Caption = button.Transform.Find("Text")?.GameObject.GetComponent<Text>();

@@ -8,9 +8,10 @@ namespace CarPark.Game.Aids;
 public enum SensorSet { None, Front, Rear }
 
 /// <summary>
-/// Four sensors in each bumper, spread across it, each measuring the gap straight out from its bumper
-/// to the nearest solid collider, up to <see cref="RangeMetres"/>. Readings 0-3 are the front bumper,
-/// 4-7 the rear, each from the car's left to its right. Allocation-free after construction.
+/// Four sensors in each bumper, each watching a quarter of the bumper's width: the gap a sensor reports
+/// is how far its slice of the bumper could go straight out before it met a solid collider, up to
+/// <see cref="RangeMetres"/>, so nothing in front of the bumper slips between two sensors. Readings 0-3
+/// are the front bumper, 4-7 the rear, each from the car's left to its right. Allocation-free after construction.
 /// </summary>
 public sealed class ParkingSensors
 {
@@ -26,8 +27,8 @@ public sealed class ParkingSensors
     /// <summary>Gap under which a sensor shows red and the beeps become a steady tone, metres.</summary>
     public const float RedMetres = 0.3f;
 
-    /// <summary>Where across the bumper the sensors sit, as shares of the half width from the car's left (+1) to its right (−1).</summary>
-    private static readonly float[] Across = [0.92f, 0.32f, -0.32f, -0.92f];
+    /// <summary>Where across the bumper the sensors' slices meet, as shares of the half width from the car's left (+1) to its right (−1).</summary>
+    private static readonly float[] Edges = [1f, 0.5f, 0f, -0.5f, -1f];
 
     private readonly CarSpec spec;
 
@@ -47,11 +48,15 @@ public sealed class ParkingSensors
     /// <summary>The smallest gap of the set measured last, or <see cref="float.PositiveInfinity"/>.</summary>
     public float Nearest { get; private set; } = float.PositiveInfinity;
 
-    /// <summary>Where sensor <paramref name="index"/> sits on the car: metres to the car's left and ahead of its centre.</summary>
-    public Vector2 Mount(int index)
+    /// <summary>
+    /// The slice of bumper sensor <paramref name="index"/> watches: metres to the car's left of its two
+    /// ends (left end first), and metres ahead of the car's centre (negative for the rear bumper).
+    /// </summary>
+    public (float Left, float Right, float Ahead) Slice(int index)
     {
         float ahead = index < PerBumper ? spec.Length / 2f : -spec.Length / 2f;
-        return new Vector2(Across[index % PerBumper] * spec.Width / 2f, ahead);
+        int k = index % PerBumper;
+        return (Edges[k] * spec.Width / 2f, Edges[k + 1] * spec.Width / 2f, ahead);
     }
 
     /// <summary>Measures the gaps of <paramref name="set"/> from the car's pose; the other set reads nothing. <paramref name="query"/> must ignore the car itself.</summary>
@@ -72,9 +77,9 @@ public sealed class ParkingSensors
         int first = set == SensorSet.Front ? 0 : PerBumper;
         for (int i = first; i < first + PerBumper; i++)
         {
-            var mount = Mount(i);
-            var origin = c + left * mount.X + forward * mount.Y;
-            float gap = query.CastRay(origin, outwards, RangeMetres, out _);
+            var (l, r, ahead) = Slice(i);
+            var bumper = c + forward * ahead;
+            float gap = query.SweepSegment(bumper + left * l, bumper + left * r, outwards, RangeMetres, out _);
             Readings[i] = gap;
             Nearest = MathF.Min(Nearest, gap);
         }

@@ -121,4 +121,39 @@ public sealed class PlaneQuery
         }
         return best;
     }
+
+    /// <summary>
+    /// Metres the segment between two world points slides along <paramref name="direction"/> (x and z; any
+    /// length) before it meets a gathered collider: 0 when it crosses one already, or
+    /// <see cref="float.PositiveInfinity"/> when nothing lies within <paramref name="maxDistance"/>.
+    /// A bumper's slice pushed straight ahead, say.
+    /// </summary>
+    public float SweepSegment(Vector3 from, Vector3 to, Vector3 direction, float maxDistance, out Collider? hit)
+    {
+        hit = null;
+        var a = GroundPlane.ToPlane(from);
+        var b = GroundPlane.ToPlane(to);
+        var d = GroundPlane.ToPlane(direction);
+        float length = d.Length();
+        if (!(length > 0f) || !(maxDistance > 0f)) return float.PositiveInfinity;
+        d /= length;
+        var bounds = PlaneBounds.Empty;
+        bounds.Add(a);
+        bounds.Add(b);
+        bounds.Add(a + d * maxDistance);
+        bounds.Add(b + d * maxDistance);
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < gathered.Count; i++)
+        {
+            var c = gathered[i];
+            if (!c.SweptBounds.Overlaps(bounds)) continue;
+            float t = PlaneRay.SegmentDistance(c.Outline, c.PoseNow, a, b, d, MathF.Min(maxDistance, best));
+            if (t < best)
+            {
+                best = t;
+                hit = c;
+            }
+        }
+        return best;
+    }
 }
