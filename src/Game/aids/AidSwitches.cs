@@ -49,7 +49,7 @@ public static class AidSwitches
         for (int i = 0; i < Both.Count; i++)
         {
             var (name, label, key) = Both[i];
-            var button = UiKit.Wide(name, card, label, new Vector2(i == 0 ? -128f : 128f, y), Color.White, width: 240f);
+            var button = UiKit.Wide(name, card, label, new Vector2(i == 0 ? -120f : 120f, y), Color.White, width: 228f);
             var aid = button.GameObject.AddComponent<AidSwitch>();
             aid.Key = key;
             aid.Caption = button.Transform.Find("Text")?.GameObject.GetComponent<Text>();

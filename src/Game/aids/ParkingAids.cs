@@ -30,7 +30,7 @@ public sealed class ParkingAids : Behaviour
     /// <summary>The car the aids are for (its root object).</summary>
     public GameObject Car { get; set; } = null!;
 
-    /// <summary>The level controller, whose flags end the aids at a win or a crash; none outside a level.</summary>
+    /// <summary>The level controller, whose win flag and game-over panel end the aids; none outside a level.</summary>
     public GameManager? Level { get; set; }
 
     /// <summary>The sensor arcs on the canvas, or none.</summary>
@@ -119,7 +119,8 @@ public sealed class ParkingAids : Behaviour
     private int Direction()
     {
         if (controller == null || body?.Body == null || !controller.IsLive || !Car.IsInLiveHierarchy) return 0;
-        if (!controller.CanControl || (Level != null && (Level.gameoverbool || Level.gamewinbool))) return 0;
+        // A forgiven touch leaves them on, just when the driver needs them to back away; a lost or won attempt ends them.
+        if (!controller.CanControl || (Level != null && (Level.gamewinbool || Level.gameoverpanel is { ActiveSelf: true }))) return 0;
         int gear = controller.Gear;
         return gear >= 1 ? 1 : gear == CarPhysics.Reverse ? -1 : 0;
     }

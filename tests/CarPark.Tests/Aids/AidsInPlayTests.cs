@@ -55,6 +55,31 @@ public class AidsInPlayTests
     }
 
     [Fact]
+    public void TheAidsStayThroughAForgivenTouchAndGoWhenTheAttemptIsLost()
+    {
+        using var play = LevelPlay.Start(1, prefs => prefs.SetInt(PreferenceKeys.Sound, 1));
+        play.Seconds(1f);
+        var aids = play.World.FindObjectOfType<ParkingAids>()!;
+
+        play.PushInto(play.Obstacle("Cone 1"));
+        play.Frames(2);
+        Assert.True(play.Gm.gameoverbool);
+        Assert.True(aids.LinesShown);
+        Assert.Equal(Clearance.Red, aids.Sweep!.Verdict);
+        Assert.True(aids.Display!.Root.ActiveSelf);
+        Assert.Equal(0f, aids.Beeper!.Interval);
+
+        play.Seconds(3.1f);
+        play.PushInto(play.Obstacle("Cone 2"));
+        play.Frames(2);
+        Assert.True(play.Gm.gameoverpanel.ActiveSelf);
+        Assert.False(aids.LinesShown);
+        Assert.False(aids.Display.Root.ActiveSelf);
+        Assert.True(float.IsPositiveInfinity(aids.Beeper.Interval));
+        Assert.False(aids.Beeper.ToneOn);
+    }
+
+    [Fact]
     public void BothSwitchesStartOnAndAreRememberedFromThePausePanelToTheSettingsPanel()
     {
         string data = Path.Combine(Path.GetTempPath(), "carpark-aids-" + Guid.NewGuid().ToString("N"));
