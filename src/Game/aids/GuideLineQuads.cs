@@ -32,7 +32,7 @@ public sealed class GuideLineQuads
     private readonly Material amber = Shade("GuideAmber", AmberShade);
     private readonly Material red = Shade("GuideRed", RedShade);
 
-    /// <summary>Makes the quads under a new object "GuideLines" below <paramref name="parent"/>, hidden.</summary>
+    /// <summary>Makes the quads under a new object "GuideLines" below <paramref name="parent"/>, hidden. The parent must stay at the world's origin, unturned and unscaled.</summary>
     public GuideLineQuads(World world, Transform parent)
     {
         Root = new GameObject("GuideLines", world);
@@ -75,13 +75,19 @@ public sealed class GuideLineQuads
         _ => green,
     };
 
+    // The quads' parents sit at the world's origin unturned, so local poses are world poses.
     private static void Place(Transform quad, MeshRenderer renderer, Vector3 from, Vector3 to, Material material)
     {
-        var along = to - from;
-        float length = MathF.Sqrt(along.X * along.X + along.Z * along.Z);
-        var middle = (from + to) * 0.5f;
-        quad.Position = new Vector3(middle.X, HeightMetres, middle.Z);
-        quad.Rotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.Atan2(along.X, along.Z));
+        float dx = to.X - from.X, dz = to.Z - from.Z;
+        float length = MathF.Sqrt(dx * dx + dz * dz);
+        quad.LocalPosition = new Vector3((from.X + to.X) * 0.5f, HeightMetres, (from.Z + to.Z) * 0.5f);
+        if (length > 0f)
+        {
+            // The yaw that turns +z onto the stretch, from its direction's cosine by the half-angle formulas: no trigonometry per quad.
+            float cos = Math.Clamp(dz / length, -1f, 1f);
+            float halfSin = MathF.Sqrt((1f - cos) * 0.5f), halfCos = MathF.Sqrt((1f + cos) * 0.5f);
+            quad.LocalRotation = new Quaternion(0f, dx < 0f ? -halfSin : halfSin, 0f, halfCos);
+        }
         quad.LocalScale = new Vector3(LineWidthMetres, 1f, length + OverlapMetres);
         if (!ReferenceEquals(renderer.Material, material)) renderer.Material = material;
     }

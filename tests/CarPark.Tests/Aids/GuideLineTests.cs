@@ -88,6 +88,15 @@ public class GuideLineTests
         var leftEnd = rig.Sweep.LeftLine[^1];
         Assert.True(leftEnd.X > straightEnd.X + 2f, $"full left took the line's end only to {leftEnd}, from {straightEnd}");
         Assert.Equal(Clearance.Green, rig.Sweep.Verdict);
+        // Each quad lies along its stretch of the bent line, on the ground.
+        for (int i = 0; i < GuideLineSweep.Segments; i++)
+        {
+            var quad = rig.Aids.Lines!.Root.Transform.Find("Left " + i)!;
+            var end = quad.TransformPoint(new Vector3(0f, 0f, 0.5f));
+            var line = rig.Sweep.LeftLine[i + 1];
+            Assert.True(new Vector2(end.X - line.X, end.Z - line.Z).Length() < 0.03f, $"quad {i} ends at {end}, its stretch at {line}");
+            Assert.InRange(end.Y, 0.01f, 0.06f);
+        }
 
         // Neutral: nothing to show.
         rig.Controller.Physics!.Gear = CarPhysics.Neutral;
