@@ -12,7 +12,7 @@ namespace CarPark.Game.Aids;
 public sealed class GuideLineQuads
 {
     /// <summary>Width of a painted line, metres.</summary>
-    public const float LineWidthMetres = 0.09f;
+    public const float LineWidthMetres = 0.12f;
 
     // Above the bay's paint (2 cm) so the lines are never hidden in it.
     private const float HeightMetres = 0.035f;
