@@ -83,6 +83,9 @@ public sealed class CanvasRenderer
             case UiText text:
                 DrawLabel(text, r, item.FontPixels, color);
                 break;
+            case ArcSegment arc:
+                ArcPainter.Draw(arc, r, item.PixelScale, color);
+                break;
             case UiImage { Sprite: { } sprite } when IconFor(sprite) is var icon && icon != Icon.None:
                 icons.Draw(icon, r, color);
                 break;

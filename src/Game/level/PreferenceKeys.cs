@@ -15,6 +15,10 @@ public static class PreferenceKeys
     public const string Controls = "Controls";
     public const string CarColor = "CarColor";
 
+    // Parking aids: 1 switches the aid off; 0, the value of an absent key, leaves it on, so they start on
+    public const string GuideLinesOff = "GuideLinesOff";
+    public const string SensorsOff = "SensorsOff";
+
     // Advertising pacing counters
     public const string Adcounter = "Adcounter";
     public const string Adcounterwin = "Adcounterwin";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Game.Ads;
+using CarPark.Game.Aids;
 using CarPark.Game.Effects;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
@@ -81,6 +82,7 @@ public static class EnvironmentScene
         controllerObject.AddComponent<AttemptTracker>().Controller = gm;
 
         var hud = LevelHud.Build(world, gm, orbit);
+        ParkingAids.Create(world, car, gm, hud.Canvas.Transform);
         var container = new GameObject("Levels", world);
         Wire(gm, hud, carbody, container, camera);
         yield return 0.05f;

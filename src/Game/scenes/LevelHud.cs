@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Game.Aids;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
 using CarPark.Platform.Engine;
@@ -73,10 +74,11 @@ public static class LevelHud
         gameOver.AddComponent<PanelTween>();
         gameOver.AddComponent<PanelFocus>().First = retry.GameObject;
 
-        var (pause, pauseCard) = UiKit.Panel("PausePanel", root, new Vector2(560f, 420f), "PAUSED");
-        var resume = UiKit.Wide("Resume", pauseCard, "Resume", new Vector2(0f, 40f), UiKit.Good, gm, nameof(GameManager.resume));
-        UiKit.Wide("Restart", pauseCard, "Restart", new Vector2(0f, -50f), Color.White, gm, nameof(GameManager.Restart));
-        UiKit.Wide("Home", pauseCard, "Home", new Vector2(0f, -140f), Color.White, gm, nameof(GameManager.Home));
+        var (pause, pauseCard) = UiKit.Panel("PausePanel", root, new Vector2(560f, 520f), "PAUSED");
+        var resume = UiKit.Wide("Resume", pauseCard, "Resume", new Vector2(0f, 90f), UiKit.Good, gm, nameof(GameManager.resume));
+        UiKit.Wide("Restart", pauseCard, "Restart", new Vector2(0f, 0f), Color.White, gm, nameof(GameManager.Restart));
+        UiKit.Wide("Home", pauseCard, "Home", new Vector2(0f, -90f), Color.White, gm, nameof(GameManager.Home));
+        AidSwitches.PauseRow(pauseCard, -185f);
         pause.AddComponent<PanelFocus>().First = resume.GameObject;
 
         var (helpPanel, helpCard) = UiKit.Panel("HelpPanel", root, new Vector2(600f, 470f), "NEED A HAND?");
