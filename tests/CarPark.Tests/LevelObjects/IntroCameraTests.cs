@@ -68,7 +68,7 @@ public class IntroCameraTests
         Assert.True(scene.DrivingCamera.Enabled);
 
         scene.Game.Hold(Key.Up);
-        scene.Game.StepSeconds(2f);
+        scene.Game.StepSeconds(3f);
 
         var car = scene.Car.Transform;
         var camera = scene.Camera.Transform;

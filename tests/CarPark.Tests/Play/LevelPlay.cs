@@ -23,7 +23,7 @@ internal sealed class LevelPlay : IDisposable
     private const float DriveLimitSeconds = 8f;
 
     /// <summary>Metres behind an obstacle's centre where a push starts: clear of it, close enough to touch in a second.</summary>
-    private const float PushRunUpMetres = 4.5f;
+    private const float PushRunUpMetres = 3.2f;
 
     private LevelPlay(HeadlessGame game)
     {
