@@ -77,6 +77,7 @@ public static class EnvironmentScene
         winSound.Enabled = false;
         var gm = controllerObject.AddComponent<GameManager>();
         controllerObject.AddComponent<LevelKeys>().Controller = gm;
+        controllerObject.AddComponent<LevelCameraViews>().Camera = follow;
 
         var hud = LevelHud.Build(world, gm, orbit);
         var container = new GameObject("Levels", world);

@@ -15,9 +15,12 @@ namespace CarPark.Platform.Vehicle.Cameras;
 /// while the game is paused, and leaves the camera to an <see cref="Animator"/> on its object while one
 /// plays (an intro flight), carrying on from wherever that left it. While live it is the
 /// <see cref="ActiveIn"/>. Placement runs in the after-frame step, once the car
-/// has moved for the frame.
+/// has moved for the frame. It keeps a clear line to the car: when a wall or a parked car comes
+/// between, it pulls in along that line at once (rising a little, so the car stays in view) and eases
+/// back out once the way is clear. <see cref="View"/> picks one of the <see cref="CameraView"/>s; a
+/// change glides from the old view to the new one.
 /// </summary>
-public sealed class VehicleCamera : Behaviour, IDragHandler
+public sealed partial class VehicleCamera : Behaviour, IDragHandler
 {
     private Vector3 lookPoint;
     private Vector3 lastTargetPoint;
@@ -26,6 +29,8 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
     private double lastDragTime = double.NegativeInfinity;
     private bool placed;
     private bool heldByAnimation;
+    private LineOfSight? sight;
+    private float clearDistance = float.NaN;
 
     /// <summary>What the camera follows; when empty, the root of the first object tagged "Player".</summary>
     public Transform? Target { get; set; }
@@ -80,6 +85,11 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
     public void Orbit(float dxPixels, float dyPixels)
     {
         if (!float.IsFinite(dxPixels) || !float.IsFinite(dyPixels)) return;
+        if (View == CameraView.Orbit)
+        {
+            SwingFreeOrbit(dxPixels, dyPixels);
+            return;
+        }
         // A positive yaw turns the view to its left, so a drag to the right turns it the other way.
         OrbitYawDegrees = WrapSigned(OrbitYawDegrees - dxPixels * DragDegreesPerPixel);
         OrbitPitchDegrees = Math.Clamp(OrbitPitchDegrees + dyPixels * DragDegreesPerPixel,
@@ -106,7 +116,9 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
         basePitch = PitchDegrees;
         lookPoint = lastTargetPoint = TargetPoint(target);
         placed = true;
-        Place();
+        clearDistance = float.NaN;
+        EndGlide();
+        Place(target, 0f);
     }
 
     /// <summary>The follow camera that is live in <paramref name="world"/> now, or null.</summary>
@@ -147,7 +159,7 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
             heldByAnimation = false;
             TakeOverCurrentPose();
         }
-        else if (!placed)
+        if (!placed)
         {
             Snap();
             return;
@@ -171,19 +183,73 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
             OrbitYawDegrees *= keep;
             OrbitPitchDegrees *= keep;
         }
-        Place();
+        ReadMouseOrbit();
+        Place(target, dt);
     }
 
-    private void Place()
+    private void Place(Transform target, float dt)
+    {
+        var (position, rotation) = View switch
+        {
+            CameraView.High => HighPose(target, dt),
+            CameraView.Bumper => BumperPose(target),
+            CameraView.Orbit => Clear(FreeOrbitRotation(), Distance + FreeOrbitExtraDistance, target, dt),
+            _ => Clear(BehindRotation(), Distance, target, dt),
+        };
+        (position, rotation) = Glide(position, rotation, dt);
+        position.Y = MathF.Max(position.Y, GroundClearance);
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+    }
+
+    private Quaternion BehindRotation()
     {
         float pitch = Math.Clamp(basePitch + OrbitPitchDegrees, MinPitchDegrees, MaxPitchDegrees);
-        var rotation = Euler.ToQuaternion(new Vector3(pitch, heading + OrbitYawDegrees, 0f));
-        Transform.Position = lookPoint + Vector3.Transform(new Vector3(0f, 0f, -Distance), rotation);
-        Transform.Rotation = rotation;
+        return Euler.ToQuaternion(new Vector3(pitch, heading + OrbitYawDegrees, 0f));
+    }
+
+    // Backs the camera off the look point along the view, no further than the line to the car is clear.
+    private (Vector3 Position, Quaternion Rotation) Clear(Quaternion rotation, float distance, Transform target, float dt)
+    {
+        float allowed = ClearDistanceFor(rotation, distance, target);
+        if (allowed < distance)
+        {
+            // Pulled in, the camera rises over the car, so that what stands behind it does not fill the view.
+            float share = 1f - allowed / distance;
+            var angles = Euler.FromQuaternion(rotation);
+            float raised = MathF.Min(MaxPitchDegrees + 20f, WrapSigned(angles.X) + share * PullInRiseDegrees);
+            rotation = Euler.ToQuaternion(new Vector3(raised, angles.Y, 0f));
+            allowed = MathF.Min(allowed, ClearDistanceFor(rotation, distance, target));
+        }
+        allowed = MathF.Max(allowed, MinDistance);
+        // In at once, so no frame looks through the wall; back out gently once the way is clear.
+        if (float.IsNaN(clearDistance) || dt <= 0f || allowed < clearDistance) clearDistance = allowed;
+        else clearDistance += (allowed - clearDistance) * Blend(EaseOutSharpness, dt);
+        return (lookPoint + Vector3.Transform(new Vector3(0f, 0f, -clearDistance), rotation), rotation);
+    }
+
+    private float ClearDistanceFor(Quaternion rotation, float distance, Transform target)
+    {
+        sight ??= new LineOfSight(World);
+        var wanted = lookPoint + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        float share = sight.ClearShare(lookPoint, wanted, target.GameObject.GetComponent<Physics.RigidBody>());
+        return share >= 1f ? distance : MathF.Max(0f, share * distance - NearMargin);
     }
 
     private void TakeOverCurrentPose()
     {
+        if (View != CameraView.Behind)
+        {
+            // Another view than the one the flight ends on: glide from where the flight left the camera.
+            var car = FindTarget();
+            if (car == null) return;
+            placed = true;
+            heading = YawOf(car);
+            basePitch = PitchDegrees;
+            lookPoint = lastTargetPoint = TargetPoint(car);
+            StartGlide();
+            return;
+        }
         placed = true;
         Vector3 angles = Transform.EulerAngles;
         heading = WrapSigned(angles.Y - OrbitYawDegrees);
