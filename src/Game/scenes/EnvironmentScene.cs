@@ -53,6 +53,8 @@ public static class EnvironmentScene
         orbit.target = car.Transform;
         orbit.distance = 9f;
         orbit.rotationSpeed = 0.5f;
+        // Circling the car's base, a pitch below this would take the camera under the ground.
+        orbit.yMinLimit = 8f;
         orbit.Enabled = false;
         var animator = camera.AddComponent<Animator>();
         animator.PlayOnStart = false;
