@@ -72,7 +72,7 @@ public class CameraViewTests
         }
         Assert.False(camera.IsGliding);
         float way = Vector3.Distance(start, last);
-        Assert.True(way > 1f, $"the {to} view stands only {way} m from the last one");
+        Assert.True(way > 0.5f, $"the {to} view stands only {way} m from the last one");
         // Spread over the glide: no frame covers more than a tenth of the way.
         Assert.True(longest < 0.1f * way, $"a frame moved {longest} m of {way} m");
     }

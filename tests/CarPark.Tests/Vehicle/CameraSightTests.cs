@@ -68,7 +68,7 @@ public class CameraSightTests
         public void Dispose() => Rig.Dispose();
     }
 
-    // The car stands at the origin facing +z; the camera settles 6.2 m back from the look point, at z ≈ −6.
+    // The car stands at the origin facing +z; the camera settles 6.2 m back from the look point, 2.5 m up at z ≈ −6.
     [Theory]
     [InlineData("nothing near", 30f, 30f, 0f, 1f, 1f, 3f, false)]
     [InlineData("a tall wall right behind", 0f, -3.5f, 0f, 12f, 0.5f, 3f, true)]
@@ -77,7 +77,7 @@ public class CameraSightTests
     [InlineData("a low kerb behind, which the line clears", 0f, -3.5f, 0f, 12f, 0.5f, 0.3f, false)]
     [InlineData("a wall alongside, off the line", 3f, -3f, 0f, 0.5f, 10f, 3f, false)]
     [InlineData("a wall beyond the camera", 0f, -9f, 0f, 12f, 0.5f, 3f, false)]
-    public void KeepsAClearLineToTheCarPullingInOnlyForWhatIsInTheWay(string what, float x, float z, float yaw, float width, float length, float height, bool pullsIn)
+    public void KeepsAClearLineToTheCarMovingOnlyForWhatIsInTheWay(string what, float x, float z, float yaw, float width, float length, float height, bool makesWay)
     {
         using var scene = new Scene();
         var wall = scene.Wall(x, z, yaw, width, length, height);
@@ -85,33 +85,37 @@ public class CameraSightTests
 
         Assert.True(scene.SeesTheCar([wall]), $"{what}: the camera at {scene.Camera.Transform.Position} looks through the wall");
         Assert.True(scene.CarInView(), $"{what}: the car is out of view");
-        if (pullsIn) Assert.True(scene.Distance < 5.5f, $"{what}: the camera stayed {scene.Distance} m out");
-        else Assert.Equal(scene.Camera.Distance, scene.Distance, 0.05f);
+        // Making way is rising over the obstacle, pulling in below it, or both.
+        var at = scene.Camera.Transform.Position;
+        bool moved = scene.Distance < scene.Camera.Distance - 0.5f || at.Y > 2.5f + 0.5f;
+        Assert.True(moved == makesWay, $"{what}: the camera stands at {at}, {scene.Distance} m from the car");
+        if (!makesWay) Assert.Equal(scene.Camera.Distance, scene.Distance, 0.05f);
     }
 
     [Fact]
-    public void PullsInAtOnceWhenAWallComesBetweenAndEasesBackOutOnceItIsGone()
+    public void MakesWayAtOnceWhenAWallComesBetweenAndEasesBackOnceItIsGone()
     {
         using var scene = new Scene();
         scene.Rig.Run(1f);
-        float full = scene.Distance;
+        var usual = scene.Camera.Transform.Position;
 
         var wall = scene.Wall(0f, -3.5f, 0f, 12f, 0.5f, 3f);
         scene.Rig.Step(2);
         Assert.True(scene.SeesTheCar([wall]), "the first frames after the wall came saw through it");
+        scene.Rig.Run(1f);
+        float away = Vector3.Distance(usual, scene.Camera.Transform.Position);
+        Assert.True(away > 1f, $"the camera made way by only {away} m");
 
         wall.SetActive(false);
-        scene.Rig.Step();
-        float first = scene.Distance;
-        Assert.True(first < full - 1f, $"jumped back out to {first} m in one frame");
-        float last = first;
-        for (int i = 0; i < 180; i++)
+        float last = away;
+        for (int i = 0; i < 240; i++)
         {
             scene.Rig.Step();
-            Assert.True(scene.Distance >= last - 1e-4f && scene.Distance - last < 0.3f, $"frame {i}: {last} to {scene.Distance} m");
-            last = scene.Distance;
+            float now = Vector3.Distance(usual, scene.Camera.Transform.Position);
+            Assert.True(now <= last + 1e-3f && last - now < 0.25f, $"frame {i}: from {last} to {now} m off the usual place");
+            last = now;
         }
-        Assert.Equal(full, last, 0.05f);
+        Assert.True(last < 0.05f, $"still {last} m off the usual place");
     }
 
     [Fact]

@@ -14,8 +14,14 @@ public sealed partial class VehicleCamera
     // Room left between the camera and whatever it pulled in for, metres.
     private const float NearMargin = 0.35f;
 
-    // How much the camera rises over the car, degrees, when pulled in all the way.
-    private const float PullInRiseDegrees = 35f;
+    // Rising over what is in the way: tried in steps up to the steepest look down, and good enough once the
+    // car is seen from this share of the usual distance.
+    private const float RiseStepDegrees = 8f;
+    private const float MaxRisenPitchDegrees = 75f;
+    private const float RisenShare = 0.85f;
+
+    // How quickly the camera rises over something that comes in the way, per second.
+    private const float RiseSharpness = 8f;
 
     // How quickly the camera backs out again once the line is clear, per second.
     private const float EaseOutSharpness = 2f;
@@ -61,6 +67,7 @@ public sealed partial class VehicleCamera
             view = value;
             highDistance = float.NaN;
             clearDistance = float.NaN;
+            rise = float.NaN;
             if (placed) StartGlide();
             ViewChanged?.Invoke(value);
         }
@@ -97,9 +104,11 @@ public sealed partial class VehicleCamera
     private (Vector3 Position, Quaternion Rotation) HighPose(Transform target, float dt)
     {
         Vector3 focus = FocusPoint ?? lookPoint;
-        var middle = (lookPoint + new Vector3(focus.X, lookPoint.Y, focus.Z)) * 0.5f;
+        // A little nearer the car than the bay: the dashboard covers the bottom of the screen, where the car
+        // usually is when the camera looks past it.
+        var middle = Vector3.Lerp(lookPoint, new Vector3(focus.X, lookPoint.Y, focus.Z), 0.45f);
         float span = MathF.Sqrt((focus.X - lookPoint.X) * (focus.X - lookPoint.X) + (focus.Z - lookPoint.Z) * (focus.Z - lookPoint.Z));
-        float wanted = Math.Clamp(span * 1.15f + 9f, 12f, 48f);
+        float wanted = Math.Clamp(span * 1.4f + 10f, 14f, 60f);
         highDistance = float.IsNaN(highDistance) || dt <= 0f ? wanted : highDistance + (wanted - highDistance) * Blend(1.5f, dt);
         var rotation = Euler.ToQuaternion(new Vector3(HighPitchDegrees, heading, 0f));
         return (middle + Vector3.Transform(new Vector3(0f, 0f, -highDistance), rotation), rotation);

@@ -31,6 +31,7 @@ public sealed partial class VehicleCamera : Behaviour, IDragHandler
     private bool heldByAnimation;
     private LineOfSight? sight;
     private float clearDistance = float.NaN;
+    private float rise = float.NaN;
 
     /// <summary>What the camera follows; when empty, the root of the first object tagged "Player".</summary>
     public Transform? Target { get; set; }
@@ -117,6 +118,7 @@ public sealed partial class VehicleCamera : Behaviour, IDragHandler
         lookPoint = lastTargetPoint = TargetPoint(target);
         placed = true;
         clearDistance = float.NaN;
+        rise = float.NaN;
         EndGlide();
         Place(target, 0f);
     }
@@ -211,21 +213,36 @@ public sealed partial class VehicleCamera : Behaviour, IDragHandler
     // Backs the camera off the look point along the view, no further than the line to the car is clear.
     private (Vector3 Position, Quaternion Rotation) Clear(Quaternion rotation, float distance, Transform target, float dt)
     {
-        float allowed = ClearDistanceFor(rotation, distance, target);
-        if (allowed < distance)
-        {
-            // Pulled in, the camera rises over the car, so that what stands behind it does not fill the view.
-            float share = 1f - allowed / distance;
-            var angles = Euler.FromQuaternion(rotation);
-            float raised = MathF.Min(MaxPitchDegrees + 20f, WrapSigned(angles.X) + share * PullInRiseDegrees);
-            rotation = Euler.ToQuaternion(new Vector3(raised, angles.Y, 0f));
-            allowed = MathF.Min(allowed, ClearDistanceFor(rotation, distance, target));
-        }
-        allowed = MathF.Max(allowed, MinDistance);
+        var angles = Euler.FromQuaternion(rotation);
+        float pitch = WrapSigned(angles.X);
+        // Something in the way: first look for a higher view over it, then pull in for what is left.
+        float wantedRise = RiseOver(pitch, angles.Y, distance, target);
+        if (float.IsNaN(rise) || dt <= 0f) rise = wantedRise;
+        else rise += (wantedRise - rise) * Blend(wantedRise > rise ? RiseSharpness : EaseOutSharpness, dt);
+        rotation = Euler.ToQuaternion(new Vector3(pitch + rise, angles.Y, 0f));
+        float allowed = MathF.Max(ClearDistanceFor(rotation, distance, target), MinDistance);
         // In at once, so no frame looks through the wall; back out gently once the way is clear.
         if (float.IsNaN(clearDistance) || dt <= 0f || allowed < clearDistance) clearDistance = allowed;
         else clearDistance += (allowed - clearDistance) * Blend(EaseOutSharpness, dt);
         return (lookPoint + Vector3.Transform(new Vector3(0f, 0f, -clearDistance), rotation), rotation);
+    }
+
+    // The smallest rise, in steps, that sees the car from (nearly) the full distance; else the one that sees from furthest.
+    private float RiseOver(float pitch, float yaw, float distance, Transform target)
+    {
+        float best = 0f, bestDistance = -1f;
+        float most = MathF.Max(0f, MaxRisenPitchDegrees - pitch);
+        for (float r = 0f; ; r = MathF.Min(most, r + RiseStepDegrees))
+        {
+            float clear = ClearDistanceFor(Euler.ToQuaternion(new Vector3(pitch + r, yaw, 0f)), distance, target);
+            if (clear >= RisenShare * distance) return r;
+            if (clear > bestDistance + 0.05f)
+            {
+                best = r;
+                bestDistance = clear;
+            }
+            if (r >= most) return best;
+        }
     }
 
     private float ClearDistanceFor(Quaternion rotation, float distance, Transform target)
