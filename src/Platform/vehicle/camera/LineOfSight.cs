@@ -27,11 +27,14 @@ public sealed class LineOfSight
     private float nearest;
     private Vector3 from, to;
     private Body? ignored;
+    // Made once: a method group handed over on every cast would be a new delegate each frame.
+    private readonly nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate report;
 
     public LineOfSight(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         this.world = world;
+        report = Report;
     }
 
     /// <summary>
@@ -48,7 +51,7 @@ public sealed class LineOfSight
         from = eye;
         to = target;
         ignored = ignore?.Body;
-        world.Physics.Native.RayCast(Report, a, b);
+        world.Physics.Native.RayCast(report, a, b);
         return nearest;
     }
 

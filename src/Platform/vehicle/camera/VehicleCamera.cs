@@ -117,6 +117,9 @@ public sealed partial class VehicleCamera : Behaviour, IDragHandler
         basePitch = PitchDegrees;
         lookPoint = lastTargetPoint = TargetPoint(target);
         placed = true;
+        // The free orbit, too, starts from behind the car when the camera is put in place.
+        freeYaw = heading;
+        freePitch = PitchDegrees;
         clearDistance = float.NaN;
         rise = float.NaN;
         EndGlide();
