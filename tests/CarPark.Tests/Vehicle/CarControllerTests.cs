@@ -147,4 +147,36 @@ public class CarControllerTests
         Assert.Equal(settled, controller.CrashSound.PlayCount);
         Assert.InRange(car.Transform.Position.Z, face - 0.05f, face + 0.05f);
     }
+
+    [Fact]
+    public void AHitRocksTheDrawnBodyALittleAndItSettlesWhileTheCollidersStayPut()
+    {
+        var (rig, car, controller) = CarOnALot();
+        using var _ = rig;
+        var wall = new GameObject("Wall", rig.World);
+        wall.Transform.Position = new Vector3(0f, 0f, 9f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 2f, 0.5f);
+        var body = car.Transform.Find(CarBuilder.BodyName)!;
+        var rest = (body.LocalPosition, body.LocalRotation);
+        var colliders = car.GetComponentsInChildren<Collider>().Select(c => (c.Transform, c.Transform.LocalPosition, c.Transform.LocalRotation)).ToList();
+        var rock = car.GetComponent<BodyRock>()!;
+
+        rig.Input.SetKey(Key.Up, true);
+        float most = 0f;
+        for (int i = 0; i < 300 && controller.CrashSound!.PlayCount == 0; i++) rig.Step();
+        rig.Input.SetKey(Key.Up, false);
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Step();
+            most = MathF.Max(most, rock.PitchDegrees);
+        }
+        Assert.InRange(most, 0.5f, BodyRock.MaxDegrees); // the nose dips into a hit ahead
+        Assert.NotEqual(rest, (body.LocalPosition, body.LocalRotation));
+
+        rig.Run(3f);
+        Assert.Equal(0f, rock.PitchDegrees);
+        Assert.Equal(rest.LocalPosition, body.LocalPosition);
+        Assert.Equal(rest.LocalRotation, body.LocalRotation);
+        Assert.All(colliders, c => Assert.Equal((c.LocalPosition, c.LocalRotation), (c.Transform.LocalPosition, c.Transform.LocalRotation)));
+    }
 }
