@@ -121,7 +121,7 @@ public sealed partial class CarPhysics
 
     private float driveLevel;
 
-    // The drive follows a pressed pedal at the spec's rise rate and drops with a released one at once.
+    // The drive follows a pressed pedal at the car's rise rate and drops with a released one at once.
     private float BuildDrive(float pedal, bool handbrake, float dt)
     {
         if (handbrake || gear == Neutral || pedal <= DriveLevel || Spec.ThrottleRiseSeconds <= 0f)
