@@ -137,7 +137,8 @@ public sealed partial class VehicleCamera
 
     private void SwingFreeOrbit(float dxPixels, float dyPixels)
     {
-        freeYaw = WrapSigned(freeYaw + dxPixels * DragDegreesPerPixel);
+        // As behind the car: a drag to the right turns the view to the right.
+        freeYaw = WrapSigned(freeYaw - dxPixels * DragDegreesPerPixel);
         freePitch = Math.Clamp(freePitch + dyPixels * DragDegreesPerPixel, MinPitchDegrees, MaxPitchDegrees);
     }
 
