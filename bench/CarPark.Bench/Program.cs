@@ -20,7 +20,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "game") return GameBench.Run();
         if (args.Length > 0 && args[0] == "aids") return AidsBench.Run();
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game | aids");
+        if (args.Length > 0 && args[0] == "camera") return CameraBench.Run();
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game | aids | camera");
         return 2;
     }
 }

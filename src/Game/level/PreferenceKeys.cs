@@ -46,6 +46,9 @@ public static class PreferenceKeys
     /// <summary>String written empty by the partner banner hosts; no reader.</summary>
     public const string Bannertype = "bannertype";
 
+    // The driving camera's view the player chose last (0 behind, 1 high, 2 bumper, 3 free orbit)
+    public const string CameraView = "CameraView";
+
     /// <summary>The value a placement switch must hold, exactly, to count as on.</summary>
     public const string SwitchOn = "true";
 }

@@ -55,6 +55,8 @@ public static class EnvironmentScene
         orbit.target = car.Transform;
         orbit.distance = 9f;
         orbit.rotationSpeed = 0.5f;
+        // Circling the car's base, a pitch below this would take the camera under the ground.
+        orbit.yMinLimit = 8f;
         orbit.Enabled = false;
         var animator = camera.AddComponent<Animator>();
         animator.PlayOnStart = false;
@@ -80,6 +82,7 @@ public static class EnvironmentScene
         var gm = controllerObject.AddComponent<GameManager>();
         controllerObject.AddComponent<LevelKeys>().Controller = gm;
         controllerObject.AddComponent<AttemptTracker>().Controller = gm;
+        controllerObject.AddComponent<LevelCameraViews>().Camera = follow;
 
         var hud = LevelHud.Build(world, gm, orbit);
         ParkingAids.Create(world, car, gm, hud.Canvas.Transform);

@@ -48,6 +48,7 @@ public static class LevelHud
         var sound = UiKit.Icon("SoundButton", root, "soundon", UiKit.TopRight, new Vector2(-20f, -20f), gm, nameof(GameManager.sounds));
         var vibration = UiKit.Icon("VibrationButton", root, "vibrationon", UiKit.TopRight, new Vector2(-110f, -20f), gm, nameof(GameManager.vibration));
         var controls = UiKit.Icon("ControlButton", root, "steer", UiKit.TopRight, new Vector2(-200f, -20f), gm, nameof(GameManager.changeControls));
+        LevelCameraViews.AddButton(root, UiKit.TopRight, new Vector2(-290f, -20f));
 
         var gearUp = GearLamp(root, "GearUp", "D", new Vector2(-210f, 40f));
         var gearDown = GearLamp(root, "GearDown", "R", new Vector2(-160f, 40f));

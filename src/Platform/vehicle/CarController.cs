@@ -136,7 +136,11 @@ public sealed partial class CarController : Behaviour
         UpdateLamps();
     }
 
-    protected internal override void OnCollisionBegan(Collision collision) => PlayCrash(collision.RelativeSpeed);
+    protected internal override void OnCollisionBegan(Collision collision)
+    {
+        PlayCrash(collision.RelativeSpeed);
+        Bump(collision);
+    }
 
     private CarInput ReadControls()
     {

@@ -28,7 +28,7 @@ public class GuideLineTests
         // Pedal at parking pace: throttle ahead, the brake pedal backs up in reverse.
         for (int i = 0; i < 120; i++)
         {
-            float pedal = MathF.Abs(rig.Controller.SpeedMetresPerSecond) < Speed ? 0.4f : 0f;
+            float pedal = MathF.Abs(rig.Controller.SpeedMetresPerSecond) < Speed ? 1f : 0f;
             rig.Controls = gear > 0 ? new CarInput(pedal, 0f, steer) : new CarInput(0f, pedal, steer);
             rig.Step();
         }

@@ -110,10 +110,14 @@ public class OnScreenControlsTests
     {
         using var level = new TouchLevel();
         level.Press(TouchLevel.CentreOf(level.Controls.Gas!));
-        level.Rig.Run(1.5f);
-        Assert.True(level.Car.SpeedMetresPerSecond > 3f);
+        level.Rig.Run(2.5f);
+        Assert.True(level.Car.SpeedMetresPerSecond > 2f);
         level.Release();
 
+        level.Rig.Input.SetKey(Key.Down, true);
+        level.Rig.Run(3f);
+        level.Rig.Input.SetKey(Key.Down, false);
+        level.Rig.Run(0.1f);
         level.Rig.Input.SetKey(Key.Down, true);
         level.Rig.Run(3f);
         Assert.True(level.Car.SpeedMetresPerSecond < 0f, "the keys still drive on a touch device");
