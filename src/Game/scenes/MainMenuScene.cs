@@ -29,6 +29,7 @@ public static partial class MainMenuScene
         var menu = new GameObject("MenuManager", world).AddComponent<MenuManager>();
         menu.carbody = car.Body;
         BuildPanels(canvas.Transform, menu);
+        SaveProblemNotice.Add(world);
     }
 
     private static void BuildAds(World world, SettingsStore settings)

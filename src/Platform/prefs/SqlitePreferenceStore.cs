@@ -98,8 +98,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     {
         get
         {
-            if (unwritable is not null) return unwritable;
-            lock (commitGate) return lastFailure;
+            // Read every frame by the game's notice, so never behind the commit lock.
+            return unwritable ?? Volatile.Read(ref lastFailure);
         }
     }
 

@@ -13,7 +13,8 @@ public static class AutopilotCommands
 {
     /// <summary>
     /// Plays level <paramref name="level"/> (1-50) headless and prints one line, "level N won in S s" or
-    /// "level N not won: REASON". A game that cannot start is an error line naming why, and exit code 1.
+    /// "level N not won: REASON"; a win the preference file did not take says ", but not saved: WHY" and exits 1.
+    /// A game that cannot start is an error line naming why, and exit code 1.
     /// </summary>
     /// <param name="installRoot">The game's install folder: its levels and settings.</param>
     /// <param name="dataDirectory">The user data folder to play in; a fresh one, removed afterwards, when null.</param>
@@ -33,7 +34,7 @@ public static class AutopilotCommands
             return 1;
         }
         output.WriteLine(result.Line);
-        return result.Won ? 0 : 1;
+        return result.Won && result.NotSaved is null ? 0 : 1;
     }
 
     /// <summary>

@@ -110,7 +110,7 @@ public static class Autoplay
             if (manager.revived || manager.gameoverbool || watches.Car.Touched.Count > 0)
                 return AutoplayResult.NotWon(number, definition, route, Touched(watches, definition, car, now));
             if (manager.gamewinbool)
-                return AutoplayResult.WonIn(number, definition, route, (float)now);
+                return AutoplayResult.WonIn(number, definition, route, (float)now, SaveWin(game));
             if (failure != null)
                 return AutoplayResult.NotWon(number, definition, route, $"the autopilot failed after {Seconds(now)}: {failure.Message}");
             if (follower.IsFinished)
@@ -124,6 +124,20 @@ public static class Autoplay
         return AutoplayResult.NotWon(number, definition, route,
             $"timed out after {Seconds(limitSeconds)} of game time, on stretch {follower.SegmentIndex + 1} of {follower.SegmentCount} " +
             $"of the route, {follower.OffRouteMetres.ToString("0.00", CultureInfo.InvariantCulture)} m off it, with the car {Where(car)}");
+    }
+
+    /// <summary>Saves the progress the win wrote; why it did not reach the file, or null when it did.</summary>
+    private static string? SaveWin(HeadlessGame game)
+    {
+        try
+        {
+            game.Session.Prefs.Save();
+        }
+        catch (IOException e)
+        {
+            return e.Message;
+        }
+        return game.Session.Prefs.SaveProblem;
     }
 
     private static string Touched(Watches watches, LevelDefinition definition, GameObject car, double now)

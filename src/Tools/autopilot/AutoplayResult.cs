@@ -12,13 +12,14 @@ namespace CarPark.Tools.Autopilot;
 /// </summary>
 public sealed record AutoplayResult
 {
-    private AutoplayResult(int level, LevelDefinition? definition, Route? route, float? secondsToWin, string? reason)
+    private AutoplayResult(int level, LevelDefinition? definition, Route? route, float? secondsToWin, string? reason, string? notSaved = null)
     {
         Level = level;
         Definition = definition;
         Route = route;
         SecondsToWin = secondsToWin;
         Reason = reason;
+        NotSaved = notSaved;
     }
 
     /// <summary>The level number, 1-50.</summary>
@@ -38,9 +39,12 @@ public sealed record AutoplayResult
 
     public bool Won => SecondsToWin is not null;
 
-    /// <summary>The outcome in one line, for a terminal or a test failure.</summary>
+    /// <summary>Why the win did not reach the preference file, when it did not; null when it was saved (or not won).</summary>
+    public string? NotSaved { get; }
+
+    /// <summary>The outcome in one line, for a terminal or a test failure; a win that was not saved says so.</summary>
     public string Line => Won
-        ? $"level {Level} won in {SecondsToWin!.Value.ToString("0.0", CultureInfo.InvariantCulture)} s"
+        ? $"level {Level} won in {SecondsToWin!.Value.ToString("0.0", CultureInfo.InvariantCulture)} s{(NotSaved is null ? "" : $", but not saved: {NotSaved}")}"
         : $"level {Level} not won: {Reason}";
 
     /// <summary>This outcome as a row of the level report.</summary>
@@ -51,8 +55,8 @@ public sealed record AutoplayResult
         return Won ? LevelReportRow.Won(Level, Definition, Route, SecondsToWin!.Value) : LevelReportRow.NotWon(Level, Definition, Route, Reason!);
     }
 
-    internal static AutoplayResult WonIn(int level, LevelDefinition definition, Route route, float seconds) =>
-        new(level, definition, route, seconds, null);
+    internal static AutoplayResult WonIn(int level, LevelDefinition definition, Route route, float seconds, string? notSaved = null) =>
+        new(level, definition, route, seconds, null, notSaved);
 
     internal static AutoplayResult NotWon(int level, LevelDefinition? definition, Route? route, string reason) =>
         new(level, definition, route, null, reason);
