@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CarPark.Platform.Settings;
 
 namespace CarPark.Game.Levels;
 
@@ -47,7 +48,12 @@ public static class LevelFile
         {
             throw new LevelFormatException(fileName, (e.LineNumber ?? 0) + 1, (e.BytePositionInLine ?? 0) + 1, Problem(e), e);
         }
-        using (document) return LevelParser.Read(fileName, document.RootElement);
+        using (document)
+        {
+            if (JsonStrings.FindUnreadable(document.RootElement) is { } unreadable)
+                throw new LevelFormatException(fileName, unreadable.Path, unreadable.Reason);
+            return LevelParser.Read(fileName, document.RootElement);
+        }
     }
 
     // The parser's message ends with its own zero-based position; the exception reports it from 1 instead.

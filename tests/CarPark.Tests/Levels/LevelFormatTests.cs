@@ -119,6 +119,30 @@ public class LevelFormatTests
         Assert.Equal((field, reason), (error.Field, error.Reason));
     }
 
+    [Theory]
+    [InlineData("\"Every feature\"", "\"Every\\ud800 feature\"", "name", "the text \"Every\\ud800 feature\" holds the escape \\ud800, half of a surrogate pair")]
+    [InlineData("\"kind\": \"cone\"", "\"kind\": \"\\udc00\"", "obstacles[0].kind", "the text \"\\udc00\" holds the escape \\udc00")]
+    [InlineData("\"show\": [\"late\"]", "\"show\": [\"la\\ud800\\ud800te\"]", "triggers[0].show[0]", "the text \"la\\ud800\\ud800te\" holds the escape \\ud800")]
+    [InlineData("\"hinge\": \"right\"", "\"hi\\ud83dnge\": \"right\"", "doors[0].door", "the field name \"hi\\ud83dnge\" holds the escape \\ud83d")]
+    public void ATextThatIsNoCharacterIsReportedByFileFieldAndReason(string find, string replace, string field, string reason)
+    {
+        string text = LevelDocument.Valid.Replace(find, replace);
+        Assert.NotEqual(LevelDocument.Valid, text);
+
+        var error = Assert.Throws<LevelFormatException>(() => LevelFile.Parse(text, LevelDocument.FileName));
+
+        Assert.Equal(field, error.Field);
+        Assert.StartsWith(reason, error.Reason);
+        Assert.StartsWith($"level-07.json: {field}: ", error.Message);
+    }
+
+    [Fact]
+    public void APairOfSurrogateEscapesIsOneCharacterAndReadsWell()
+    {
+        var level = LevelFile.Parse(LevelDocument.Valid.Replace("\"Every feature\"", "\"Every feature \\ud83d\\ude97\""), LevelDocument.FileName);
+        Assert.Equal("Every feature \U0001F697", level.Name);
+    }
+
     [Fact]
     public void CommentsAndTrailingCommasAreAllowedForDesignersNotes()
     {
