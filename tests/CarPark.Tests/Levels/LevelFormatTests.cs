@@ -49,6 +49,13 @@ public class LevelFormatTests
 
     [Theory]
     [InlineData("obstacles[1].width=0", "obstacles[1].width", "must be greater than 0")]
+    [InlineData("obstacles[1].width=1e-30", "obstacles[1].width", "must be at least 0.05 m: anything thinner takes no real part in collisions")]
+    [InlineData("obstacles[0].height=0.01", "obstacles[0].height", "must be at least 0.05 m")]
+    [InlineData("doors[0].door.length=0.049", "doors[0].door.length", "must be at least 0.05 m")]
+    [InlineData("triggers[0].length=1e-9", "triggers[0].length", "must be at least 0.05 m")]
+    [InlineData("start.yaw=1e308", "start.yaw", "must be from -360 to 360 degrees")]
+    [InlineData("obstacles[2].yaw=-360.5", "obstacles[2].yaw", "must be from -360 to 360 degrees")]
+    [InlineData("intro[0].yaw=720", "intro[0].yaw", "must be from -360 to 360 degrees")]
     [InlineData("obstacles[0].width=-1", "obstacles[0].width", "must be greater than 0")]
     [InlineData("obstacles[0].height=500", "obstacles[0].height", "must be at most 20 m")]
     [InlineData("goal.length=1000", "goal.length", "must be at most 200 m")]
