@@ -19,7 +19,12 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "game") return GameBench.Run();
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game");
+        if (args.Length > 0 && args[0] == "levels")
+        {
+            LevelLoadBench.Run();
+            return 0;
+        }
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game | levels");
         return 2;
     }
 }

@@ -74,7 +74,7 @@ public static class Autoplay
         }
         catch (RoutePlanningException e)
         {
-            return AutoplayResult.NotWon(number, definition, null, $"no route into the goal bay: {e.Reason}");
+            return AutoplayResult.NotWon(number, definition, null, e.OutOfTime ? e.Reason : $"no route into the goal bay: {e.Reason}");
         }
         return Drive(game, number, definition, route, manager, car, controller, watches, seconds);
     }
