@@ -173,6 +173,8 @@ internal static class SettingsFile
     {
         try
         {
+            if (FileKind.Describe(path) is { } kind && kind != FileKind.RegularFile)
+                throw new SettingsException(path, null, $"{what} is {kind}, not a regular file");
             return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
