@@ -94,14 +94,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     /// Why writes do not reach the file, in one line naming it: null while they do. Set at open for a file that
     /// cannot be written, and while the background writer's last attempt failed.
     /// </summary>
-    public string? SaveProblem
-    {
-        get
-        {
-            // Read every frame by the game's notice, so never behind the commit lock.
-            return unwritable ?? Volatile.Read(ref lastFailure);
-        }
-    }
+    /// <remarks>Read every frame by the game's notice, so never behind the commit lock.</remarks>
+    public string? SaveProblem => unwritable ?? Volatile.Read(ref lastFailure);
 
     private IEnumerable<string> Companions => new[] { "-wal", "-shm" }.Select(suffix => DatabasePath + suffix);
 
