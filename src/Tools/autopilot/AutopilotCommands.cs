@@ -1,5 +1,6 @@
 using CarPark.Game.Boot;
 using CarPark.Game.Levels;
+using CarPark.Platform.Settings;
 
 using CarPark.Tools.Report;
 
@@ -27,6 +28,12 @@ public static class AutopilotCommands
         try
         {
             result = Autopilot.Autoplay.Run(new GameOptions { StartLevel = level, DataDirectory = dataDirectory, InstallRoot = installRoot }, null);
+        }
+        catch (Exception e) when (e is DataFolderException or SettingsException or IOException or UnauthorizedAccessException)
+        {
+            // Bad data says what and where in its own words, as the game's own start does.
+            errors.WriteLine($"{program}: cannot start: {e.Message}");
+            return 1;
         }
         catch (Exception e) when (e is not ArgumentException)
         {

@@ -26,14 +26,17 @@ public sealed class UnsavedProgressTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void TheAutopilotsWinSaysItWasNotSavedAndTheFileKeepsWhatItHad()
+    public void TheAutopilotsWinSaysItWasNotSavedExitsOneAndTheFileKeepsWhatItHad()
     {
         using var install = new FixtureInstall().With(1, FixtureInstall.OpenLot);
-        AutoplayResult result;
-        using (ReadOnlyFile.Make(DbPath)) result = Autoplay.Run(install.Level(1, data.Path), null);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code;
+        using (ReadOnlyFile.Make(DbPath)) code = AutopilotCommands.Autoplay("carpark", install.Root, 1, data.Path, output, errors);
 
-        Assert.True(result.Won, result.Line);
-        Assert.Matches(new Regex($"^level 1 won in \\d+\\.\\d s, but not saved: Preference database \"{Regex.Escape(DbPath)}\" cannot be written "), result.Line);
+        Assert.Equal(1, code);
+        Assert.Equal("", errors.ToString());
+        Assert.Matches(new Regex($"^level 1 won in \\d+\\.\\d s, but not saved: Preference database \"{Regex.Escape(DbPath)}\" cannot be written .*\n$"), output.ToString());
         using var prefs = new SqlitePreferenceStore(DbPath, new DebugLog());
         Assert.Equal(1, prefs.GetInt(PreferenceKeys.LevelsUnlocked));
     }
