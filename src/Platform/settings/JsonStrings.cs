@@ -11,7 +11,8 @@ namespace CarPark.Platform.Settings;
 /// </summary>
 public static class JsonStrings
 {
-    private const int ShownLength = 40;
+    // Enough of the text to find it in the file, short enough for the message to fit on screen.
+    private const int ShownLength = 24;
 
     /// <summary>An unreadable text: the JSON path of its field (name[2].key; "" for the document) and what is wrong.</summary>
     public readonly record struct Problem(string Path, string Reason);
@@ -97,7 +98,7 @@ public static class JsonStrings
         string? escape = LoneSurrogate(raw);
         return escape is null
             ? $"{shown} is not valid text"
-            : $"{shown} holds the escape {escape}, half of a surrogate pair without its other half, which is no character";
+            : $"{shown} has a lone surrogate escape {escape} (half of a character)";
     }
 
     /// <summary>The first \uXXXX escape of a lone surrogate in <paramref name="raw"/>, as written there.</summary>

@@ -127,10 +127,10 @@ public class LevelFormatTests
     }
 
     [Theory]
-    [InlineData("\"Every feature\"", "\"Every\\ud800 feature\"", "name", "the text \"Every\\ud800 feature\" holds the escape \\ud800, half of a surrogate pair")]
-    [InlineData("\"kind\": \"cone\"", "\"kind\": \"\\udc00\"", "obstacles[0].kind", "the text \"\\udc00\" holds the escape \\udc00")]
-    [InlineData("\"show\": [\"late\"]", "\"show\": [\"la\\ud800\\ud800te\"]", "triggers[0].show[0]", "the text \"la\\ud800\\ud800te\" holds the escape \\ud800")]
-    [InlineData("\"hinge\": \"right\"", "\"hi\\ud83dnge\": \"right\"", "doors[0].door", "the field name \"hi\\ud83dnge\" holds the escape \\ud83d")]
+    [InlineData("\"Every feature\"", "\"Every\\ud800 feature\"", "name", "the text \"Every\\ud800 feature\" has a lone surrogate escape \\ud800 (half of a character)")]
+    [InlineData("\"kind\": \"cone\"", "\"kind\": \"\\udc00\"", "obstacles[0].kind", "the text \"\\udc00\" has a lone surrogate escape \\udc00")]
+    [InlineData("\"show\": [\"late\"]", "\"show\": [\"la\\ud800\\ud800te\"]", "triggers[0].show[0]", "the text \"la\\ud800\\ud800te\" has a lone surrogate escape \\ud800")]
+    [InlineData("\"hinge\": \"right\"", "\"hi\\ud83dnge\": \"right\"", "doors[0].door", "the field name \"hi\\ud83dnge\" has a lone surrogate escape \\ud83d")]
     public void ATextThatIsNoCharacterIsReportedByFileFieldAndReason(string find, string replace, string field, string reason)
     {
         string text = LevelDocument.Valid.Replace(find, replace);

@@ -34,7 +34,7 @@ public sealed class RemoteConfigFileSourceTests
         await client.FetchAsync(TimeSpan.Zero);
 
         Assert.Equal(FetchFailureReason.Invalid, client.Info.LastFetchFailureReason);
-        Assert.Contains("the value of \"complete_Interital\": the text \"fa\\ud800lse\" holds the escape \\ud800", client.Info.Detail);
+        Assert.Contains("the value of \"complete_Interital\": the text \"fa\\ud800lse\" has a lone surrogate escape \\ud800", client.Info.Detail);
     }
 
     [Theory]
