@@ -21,7 +21,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "game") return GameBench.Run();
         if (args.Length > 0 && args[0] == "aids") return AidsBench.Run();
         if (args.Length > 0 && args[0] == "camera") return CameraBench.Run();
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game | aids | camera");
+        if (args.Length > 0 && args[0] == "levels")
+        {
+            LevelLoadBench.Run();
+            return 0;
+        }
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game | aids | camera | levels");
         return 2;
     }
 }

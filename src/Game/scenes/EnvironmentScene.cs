@@ -32,6 +32,7 @@ public static class EnvironmentScene
 
         // The arrows steer the car; they move the interface's selection only while a panel is open.
         UiFactory.CreateEventSystem(world).KeyboardNavigation = false;
+        SaveProblemNotice.Add(world);
         var sun = new GameObject(SunName, world);
         sun.Transform.Rotation = Euler.ToQuaternion(new Vector3(50f, 150f, 0f));
         var sunLight = sun.AddComponent<Light>();

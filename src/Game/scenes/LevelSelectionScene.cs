@@ -40,6 +40,7 @@ public static class LevelSelectionScene
     {
         ArgumentNullException.ThrowIfNull(world);
         UiFactory.CreateEventSystem(world);
+        SaveProblemNotice.Add(world);
         // The game starts on the main menu, whose manager is kept; this one only stands in when the scene is opened first.
         AdsManagerObject.Create(world);
         new GameObject("Main Camera", world).AddComponent<Camera>();

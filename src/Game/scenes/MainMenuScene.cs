@@ -30,6 +30,7 @@ public static partial class MainMenuScene
         menu.carbody = car.Body;
         BuildPanels(canvas.Transform, menu);
         CrashNotice.Build(canvas.Transform);
+        SaveProblemNotice.Add(world);
     }
 
     private static void BuildAds(World world, SettingsStore settings)
