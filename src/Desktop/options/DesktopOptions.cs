@@ -54,6 +54,9 @@ public sealed class DesktopOptions
     /// <summary>With <see cref="LevelReport"/>: the folder to write the report and the level guides into, or null.</summary>
     public string? Docs { get; set; }
 
+    /// <summary>Every line of the log on standard error, not only warnings and errors (the log file has them all).</summary>
+    public bool Verbose { get; set; }
+
     /// <summary>Every option, in the order the help text lists them.</summary>
     public static IReadOnlyList<OptionDefinition> Definitions { get; } =
     [
@@ -77,6 +80,7 @@ public sealed class DesktopOptions
         new("--headless", null, "Run without a window, sound or graphics (a fixed 1/60 s per frame).", (o, _) => o.Headless = true),
         new("--msaa", null, "Smooth edges with 4x multisampling (costs about 40% of the frame rate without a graphics card).",
             (o, _) => o.Msaa = true),
+        new("--verbose", null, "Print every line of the log on standard error, not only warnings and errors.", (o, _) => o.Verbose = true),
         new("--demo", null, "Show the renderer's demonstration scene instead of the game.", (o, _) => o.Demo = true),
         new("--autoplay", "N", $"With --headless: let the autopilot play level N (1-{LevelCount}), print how it went, exit 0 if won, else 1.",
             (o, v) => o.Autoplay = OptionValues.Int("--autoplay", v, 1, LevelCount)),

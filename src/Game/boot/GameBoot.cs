@@ -24,7 +24,8 @@ public static class GameBoot
         var log = new DebugLog();
         var logFile = new LogFileSink(data.LogFilePath);
         log.AddSink(logFile.Write);
-        if (options.LogToStandardError) log.AddSink(e => Console.Error.WriteLine(LogFileSink.Format(e)));
+        if (options.LogToStandardError)
+            log.AddSink(e => { if (LogFileSink.ForConsole(e, options.Verbose)) Console.Error.WriteLine(LogFileSink.Format(e)); });
 
         var prefs = new SqlitePreferenceStore(SqlitePreferenceStore.DatabasePathIn(data.Root), log);
         var settings = SettingsStore.Load(Path.Combine(options.InstallRoot, DefaultsFileName), data.SettingsOverridePath, log);
