@@ -35,7 +35,7 @@ public static class LevelHud
             26f, UiKit.Centre, new Vector2(0f, 120f), new Vector2(1100f, 60f));
         _ = hint;
 
-        DashboardBuilder.Build(canvas);
+        var dashboard = DashboardBuilder.Build(canvas);
         OnScreenControlsBuilder.Build(canvas);
 
         UiKit.Icon("PauseButton", root, "pause", UiKit.TopLeft, new Vector2(20f, -20f), gm, nameof(GameManager.pause));
@@ -48,8 +48,9 @@ public static class LevelHud
         var vibration = UiKit.Icon("VibrationButton", root, "vibrationon", UiKit.TopRight, new Vector2(-110f, -20f), gm, nameof(GameManager.vibration));
         var controls = UiKit.Icon("ControlButton", root, "steer", UiKit.TopRight, new Vector2(-200f, -20f), gm, nameof(GameManager.changeControls));
 
-        var gearUp = GearLamp(root, "GearUp", "D", new Vector2(-210f, 40f));
-        var gearDown = GearLamp(root, "GearDown", "R", new Vector2(-160f, 40f));
+        // The gear lamps are the dashboard's; the reverse start paints the same ones.
+        var gearUp = dashboard.ForwardLamp!.Plate.GameObject;
+        var gearDown = dashboard.ReverseLamp!.Plate.GameObject;
 
         var cong = UiKit.Label("Congratulations", root, "PERFECTLY PARKED!", 72f, UiKit.Centre, new Vector2(0f, 140f), new Vector2(1100f, 110f), colour: UiKit.Accent);
         cong.Bold = true;
@@ -110,15 +111,5 @@ public static class LevelHud
             var label = Transform.Find("Text")?.GameObject.GetComponent<Text>();
             if (label != null) label.Enabled = shown;
         }
-    }
-
-    private static GameObject GearLamp(Transform parent, string name, string letter, Vector2 offset)
-    {
-        var lamp = UiFactory.CreateImage(name, parent, new Color(0.45f, 0.45f, 0.48f));
-        lamp.GetComponent<RectTransform>()!.Place(UiKit.BottomCentre, new Vector2(56f, 44f), offset);
-        lamp.Rounded = 8f;
-        lamp.RaycastTarget = false;
-        UiFactory.CreateText("Letter", lamp.Transform, letter, 28f, TextAlignment.MiddleCenter, Color.Black).Bold = true;
-        return lamp.GameObject;
     }
 }
