@@ -78,6 +78,18 @@ public sealed class CanvasRenderer
     private void DrawGraphic(in UiDrawItem item, Vector2 offset, Raylib_cs.Color color)
     {
         var r = new Rectangle(item.Rect.X + offset.X, item.Rect.Y + offset.Y, item.Rect.Width, item.Rect.Height);
+        if (item.Graphic is UiImage { RotationDegrees: not 0f } turned)
+        {
+            TurnedDrawing.Begin(r, turned.RotationDegrees);
+            DrawUpright(item, r, color);
+            TurnedDrawing.End();
+            return;
+        }
+        DrawUpright(item, r, color);
+    }
+
+    private void DrawUpright(in UiDrawItem item, Rectangle r, Raylib_cs.Color color)
+    {
         switch (item.Graphic)
         {
             case UiText text:
