@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Game.Feedback;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
 using CarPark.Platform.Engine;
@@ -51,6 +52,8 @@ public static class LevelHud
         // The gear lamps are the dashboard's; the reverse start paints the same ones.
         var gearUp = dashboard.ForwardLamp!.Plate.GameObject;
         var gearDown = dashboard.ReverseLamp!.Plate.GameObject;
+
+        GraceWarning.Build(root, gm);
 
         var cong = UiKit.Label("Congratulations", root, "PERFECTLY PARKED!", 72f, UiKit.Centre, new Vector2(0f, 140f), new Vector2(1100f, 110f), colour: UiKit.Accent);
         cong.Bold = true;
