@@ -25,7 +25,9 @@ public static class LevelHud
     /// <summary>Builds the canvas; buttons call operations of <paramref name="gm"/>.</summary>
     public static Parts Build(World world, GameManager gm, RotateAroundCamera orbit)
     {
-        var canvas = UiFactory.CreateCanvas(world, "Canvas").GameObject;
+        var canvasComponent = UiFactory.CreateCanvas(world, "Canvas");
+        ScreenLayout.Apply(canvasComponent);
+        var canvas = canvasComponent.GameObject;
         var root = canvas.Transform;
 
         // The drag pad lies under everything else, so the buttons above it take their presses first.

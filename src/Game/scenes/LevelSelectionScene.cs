@@ -40,7 +40,9 @@ public static class LevelSelectionScene
 
         // Before the controller, so that this visit's focus is stored before the controller reads it.
         var menu = new GameObject("MenuManager", world).AddComponent<MenuManager>();
-        var canvas = UiFactory.CreateCanvas(world, "Canvas").Transform;
+        var canvasComponent = UiFactory.CreateCanvas(world, "Canvas");
+        ScreenLayout.Apply(canvasComponent);
+        var canvas = canvasComponent.Transform;
 
         UiFactory.CreateImage("Background", canvas, new Color(0.09f, 0.11f, 0.16f, 1f)).RaycastTarget = false;
         UiKit.Label("Title", canvas, "Choose a level", 40f, UiKit.TopCentre, new Vector2(0f, -60f), new Vector2(600f, 50f)).Bold = true;
