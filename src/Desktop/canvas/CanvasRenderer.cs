@@ -72,6 +72,7 @@ public sealed class CanvasRenderer
             }
         }
         if (clip != null) EndScissorMode();
+        if (drawList.Focus is { } focus) FocusRingPainter.Draw(focus);
         DrawnLastFrame = drawn;
     }
 
