@@ -35,7 +35,7 @@ public static class LevelHud
         pad.GameObject.AddComponent<MobileUIDrag>();
         pad.GameObject.AddComponent<PointerRelay>().Orbit = orbit;
         var hint = UiKit.Label("Hint", pad.Transform, "Drive: arrow keys or W A S D, Space handbrake  ·  drag to look around",
-            26f, UiKit.Centre, new Vector2(0f, 120f), new Vector2(1100f, 60f));
+            22f, UiKit.TopCentre, new Vector2(0f, -206f), new Vector2(900f, 34f));
         _ = hint;
 
         var dashboard = DashboardBuilder.Build(canvas);
@@ -55,7 +55,14 @@ public static class LevelHud
         var gearUp = dashboard.ForwardLamp!.Plate.GameObject;
         var gearDown = dashboard.ReverseLamp!.Plate.GameObject;
 
-        GraceWarning.Build(root, gm);
+        var warning = GraceWarning.Build(root, gm);
+        var title = UiKit.Label("LevelName", root, "", 28f, UiKit.TopCentre, new Vector2(0f, -164f), new Vector2(900f, 40f));
+        title.Bold = true;
+        var titleRun = root.GameObject.AddComponent<LevelTitle>();
+        titleRun.Controller = gm;
+        titleRun.Name = title;
+        titleRun.Fade = title.GameObject.AddComponent<CanvasGroup>();
+        titleRun.Warning = warning;
 
         var cong = UiKit.Label("Congratulations", root, "PERFECTLY PARKED!", 72f, UiKit.Centre, new Vector2(0f, 140f), new Vector2(1100f, 110f), colour: UiKit.Accent);
         cong.Bold = true;
