@@ -35,7 +35,7 @@ public static class LevelHud
         pad.GameObject.AddComponent<MobileUIDrag>();
         pad.GameObject.AddComponent<PointerRelay>().Orbit = orbit;
         var hint = UiKit.Label("Hint", pad.Transform, "Drive: arrow keys or W A S D, Space handbrake  ·  drag to look around",
-            22f, UiKit.TopCentre, new Vector2(0f, -206f), new Vector2(900f, 34f));
+            22f, UiKit.TopLeft, new Vector2(24f, -108f), new Vector2(430f, 60f), TextAlignment.MiddleLeft);
         _ = hint;
 
         var dashboard = DashboardBuilder.Build(canvas);
