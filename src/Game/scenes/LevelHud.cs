@@ -55,6 +55,7 @@ public static class LevelHud
         var gearUp = dashboard.ForwardLamp!.Plate.GameObject;
         var gearDown = dashboard.ReverseLamp!.Plate.GameObject;
 
+        BayPointer.Build(root, gm);
         var warning = GraceWarning.Build(root, gm);
         var title = UiKit.Label("LevelName", root, "", 28f, UiKit.TopCentre, new Vector2(0f, -164f), new Vector2(900f, 40f));
         title.Bold = true;
