@@ -204,11 +204,12 @@ public sealed class KeepClearLayout : Behaviour
             return new Placement(state.AnchoredPosition, state.SizeDelta, state.LocalScale, state);
         }
 
+        // Only what differs is written, so an unchanged interface stays unchanged for whoever watches it.
         public void ApplyTo(RectTransform rt)
         {
-            rt.AnchoredPosition = Position;
-            rt.SizeDelta = Size;
-            rt.Transform.LocalScale = Scale;
+            if (rt.AnchoredPosition != Position) rt.AnchoredPosition = Position;
+            if (rt.SizeDelta != Size) rt.SizeDelta = Size;
+            if (rt.Transform.LocalScale != Scale) rt.Transform.LocalScale = Scale;
         }
     }
 }

@@ -82,6 +82,26 @@ public sealed class ScreenLayoutTests(ITestOutputHelper output)
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void AButtonAddedLaterWhereABannerShowsIsKeptClearOfItToo(int width, int height)
+    {
+        using var play = LevelPlay.Start(1);
+        Resize(play.World, width, height);
+        // Right under the top banner, and a switch inside the pause panel's card.
+        var root = play.Gm.canvas.Transform;
+        UiKit.Icon("CameraView", root, "video", UiKit.TopCentre, new Vector2(0f, -10f));
+        UiKit.Wide("GuideLines", play.Gm.pausepanel.Transform.Find("Card")!, "Guide lines", new Vector2(0f, -220f), Color.White, width: 300f);
+        play.Frames(2);
+        Check(play.World, "level with a camera button");
+        play.Gm.pausepanel.SetActive(true);
+        play.Ads.showBanner_Medium();
+        play.Frames(2);
+        Check(play.World, "pause panel with a new switch");
+    }
+
     private static void Resize(World world, int width, int height) => world.Input.ScreenSize = new Vector2(width, height);
 
     private void Check(World world, string screen)
