@@ -21,6 +21,7 @@ public sealed class KeepClearLayout : Behaviour
     private readonly Dictionary<RectTransform, Placement> homes = new(ReferenceEqualityComparer.Instance);
     private readonly List<RectTransform> items = new();
     private readonly List<UiRect> zones = new();
+    private readonly List<Vector2> moves = new();
 
     /// <summary>The covered areas now, window pixels; null or empty leaves the layout as authored.</summary>
     public Func<IReadOnlyList<UiRect>>? Covered { get; set; }
@@ -119,7 +120,8 @@ public sealed class KeepClearLayout : Behaviour
             float shrinkCost = (1f - scale) * ShrinkCost;
             if (shrinkCost >= bestCost) break;
             var scaled = ScaledAbout(rect, pivotPoint, scale);
-            foreach (var move in Moves(scaled))
+            Moves(scaled, moves);
+            foreach (var move in moves)
             {
                 float cost = shrinkCost + move.Length() / pixels;
                 if (cost >= bestCost) continue;
@@ -134,21 +136,23 @@ public sealed class KeepClearLayout : Behaviour
     }
 
     // Where the rectangle can go: not at all, or just past a covered area's edge on each side, or back inside the screen.
-    private IEnumerable<Vector2> Moves(UiRect r)
+    private void Moves(UiRect r, List<Vector2> into)
     {
-        yield return Vector2.Zero;
+        into.Clear();
+        into.Add(Vector2.Zero);
         foreach (var z in zones)
         {
-            if (r.Intersect(z).Width <= 0f || r.Intersect(z).Height <= 0f) continue;
-            yield return new Vector2(z.X - r.Right, 0f);
-            yield return new Vector2(z.Right - r.X, 0f);
-            yield return new Vector2(0f, z.Y - r.Bottom);
-            yield return new Vector2(0f, z.Bottom - r.Y);
+            var o = r.Intersect(z);
+            if (o.Width <= 0f || o.Height <= 0f) continue;
+            into.Add(new Vector2(z.X - r.Right, 0f));
+            into.Add(new Vector2(z.Right - r.X, 0f));
+            into.Add(new Vector2(0f, z.Y - r.Bottom));
+            into.Add(new Vector2(0f, z.Bottom - r.Y));
             // Into a corner beside the area, when one edge alone is not enough.
-            yield return new Vector2(z.X - r.Right, z.Y - r.Bottom);
-            yield return new Vector2(z.X - r.Right, z.Bottom - r.Y);
-            yield return new Vector2(z.Right - r.X, z.Y - r.Bottom);
-            yield return new Vector2(z.Right - r.X, z.Bottom - r.Y);
+            into.Add(new Vector2(z.X - r.Right, z.Y - r.Bottom));
+            into.Add(new Vector2(z.X - r.Right, z.Bottom - r.Y));
+            into.Add(new Vector2(z.Right - r.X, z.Y - r.Bottom));
+            into.Add(new Vector2(z.Right - r.X, z.Bottom - r.Y));
         }
     }
 

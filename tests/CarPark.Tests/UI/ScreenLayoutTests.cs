@@ -61,7 +61,15 @@ public sealed class ScreenLayoutTests(ITestOutputHelper output)
         {
             Resize(play.World, width, height);
             play.Frames(2);
-            Check(play.World, "level");
+            Check(play.World, "level, on-screen buttons");
+            // Every control scheme's controls, then back to the buttons.
+            play.Gm.changeControls();
+            play.Frames(2);
+            Check(play.World, "level, steering wheel");
+            play.Gm.changeControls();
+            play.Frames(2);
+            Check(play.World, "level, tilt");
+            play.Gm.changeControls();
             play.Click(play.Hud("HelpButton"));
             Check(play.World, "help panel");
             play.Click(play.Hud("HelpPanel/Card/Close"));
