@@ -7,6 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "ui") return UiBench.Run();
+        if (args.Length > 0 && args[0] == "layout") return LayoutBench.Run();
         if (args.Length > 0 && args[0] == "physics")
         {
             PhysicsBench.Run();
@@ -26,7 +27,7 @@ public static class Program
             LevelLoadBench.Run();
             return 0;
         }
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game | aids | camera | levels");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game | layout | aids | camera | levels");
         return 2;
     }
 }

@@ -44,7 +44,8 @@ public static class GameBoot
         var logFile = new LogFileSink(data.LogFilePath);
         opened.Push(logFile);
         log.AddSink(logFile.Write);
-        if (options.LogToStandardError) log.AddSink(e => Console.Error.WriteLine(LogFileSink.Format(e)));
+        if (options.LogToStandardError)
+            log.AddSink(e => { if (LogFileSink.ForConsole(e, options.Verbose)) Console.Error.WriteLine(LogFileSink.Format(e)); });
 
         var prefs = new SqlitePreferenceStore(SqlitePreferenceStore.DatabasePathIn(data.Root), log);
         opened.Push(prefs);

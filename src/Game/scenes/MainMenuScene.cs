@@ -26,6 +26,7 @@ public static partial class MainMenuScene
 
         var car = BuildShowroom(world);
         var canvas = UiFactory.CreateCanvas(world, "Canvas");
+        ScreenLayout.Apply(canvas);
         var menu = new GameObject("MenuManager", world).AddComponent<MenuManager>();
         menu.carbody = car.Body;
         BuildPanels(canvas.Transform, menu);

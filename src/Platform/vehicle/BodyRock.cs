@@ -28,12 +28,26 @@ public sealed class BodyRock : Behaviour
     private (Transform Part, Vector3 Position, Quaternion Rotation)[] parts = [];
     private float pitch, pitchRate, roll, rollRate;
     private bool resting = true;
+    private float judderLeft, judderSeconds, judderMetres, judderTime;
+    private Vector3 judder;
 
     /// <summary>The body's pitch now, degrees: positive dips the nose.</summary>
     public float PitchDegrees => pitch;
 
     /// <summary>The body's roll now, degrees: positive lifts the left side.</summary>
     public float RollDegrees => roll;
+
+    /// <summary>
+    /// Shakes the body on its springs for <paramref name="seconds"/>, fading out from <paramref name="metres"/>
+    /// (a scrape the player should feel). Only the drawn body moves, and it comes back to rest exactly.
+    /// </summary>
+    public void Judder(float seconds, float metres)
+    {
+        judderSeconds = judderLeft = MathF.Max(0f, seconds);
+        judderMetres = metres;
+        judderTime = 0f;
+        resting = false;
+    }
 
     protected override void OnStart()
     {
@@ -71,7 +85,8 @@ public sealed class BodyRock : Behaviour
         Spring(ref roll, ref rollRate, dt);
         pitch = Math.Clamp(pitch, -MaxDegrees, MaxDegrees);
         roll = Math.Clamp(roll, -MaxDegrees, MaxDegrees);
-        if (MathF.Abs(pitch) + MathF.Abs(roll) < RestDegrees && MathF.Abs(pitchRate) + MathF.Abs(rollRate) < RestDegrees * Omega)
+        Judder(dt);
+        if (judderLeft <= 0f && MathF.Abs(pitch) + MathF.Abs(roll) < RestDegrees && MathF.Abs(pitchRate) + MathF.Abs(rollRate) < RestDegrees * Omega)
         {
             pitch = roll = pitchRate = rollRate = 0f;
             resting = true;
@@ -80,6 +95,19 @@ public sealed class BodyRock : Behaviour
     }
 
     private static float Omega => 2f * MathF.PI * Hertz;
+
+    private void Judder(float dt)
+    {
+        if (judderLeft <= 0f)
+        {
+            judder = Vector3.Zero;
+            return;
+        }
+        judderLeft = MathF.Max(0f, judderLeft - dt);
+        judderTime += dt;
+        float a = judderMetres * (judderSeconds > 0f ? judderLeft / judderSeconds : 0f);
+        judder = new Vector3(a * MathF.Sin(judderTime * 95f), 0.4f * a * MathF.Sin(judderTime * 70f + 1f), 0f);
+    }
 
     // A damped spring, stepped so that it stays steady at any frame rate the game runs at.
     private static void Spring(ref float angle, ref float rate, float dt)
@@ -95,7 +123,7 @@ public sealed class BodyRock : Behaviour
         var rock = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * radians) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * radians);
         foreach (var (part, position, rotation) in parts)
         {
-            part.LocalPosition = Pivot + Vector3.Transform(position - Pivot, rock);
+            part.LocalPosition = Pivot + Vector3.Transform(position - Pivot, rock) + judder;
             part.LocalRotation = rock * rotation;
         }
     }
