@@ -7,6 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "ui") return UiBench.Run();
+        if (args.Length > 0 && args[0] == "layout") return LayoutBench.Run();
         if (args.Length > 0 && args[0] == "physics")
         {
             PhysicsBench.Run();
@@ -19,7 +20,14 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "game") return GameBench.Run();
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game");
+        if (args.Length > 0 && args[0] == "aids") return AidsBench.Run();
+        if (args.Length > 0 && args[0] == "camera") return CameraBench.Run();
+        if (args.Length > 0 && args[0] == "levels")
+        {
+            LevelLoadBench.Run();
+            return 0;
+        }
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game | layout | aids | camera | levels");
         return 2;
     }
 }

@@ -14,7 +14,7 @@ namespace CarPark.Desktop;
 /// <summary>
 /// The `carpark` executable: reads the options, boots the game (or the demonstration scene) on the
 /// desktop platform and runs the frame loop in a window or headless.
-/// Exit codes: 0 done, 1 the game could not start or failed, 2 a bad command line.
+/// Exit codes: 0 done, 1 the game could not start (no display for a window included) or failed, 2 a bad command line.
 /// </summary>
 public static class Program
 {
@@ -58,6 +58,12 @@ public static class Program
 
     private static int Run(DesktopOptions options)
     {
+        // Before anything is opened: with no display the window library would take the process down.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"{Name}: {noDisplay}");
+            return 1;
+        }
         var platform = new DesktopPlatform(DesktopBoot.InstallFolder, supportsTouch: !options.NoTouch);
         BootedWorld booted;
         try

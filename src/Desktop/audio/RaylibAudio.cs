@@ -29,9 +29,9 @@ public sealed class RaylibAudio : IAudioDevice
     public RaylibAudio(DebugLog log)
     {
         this.log = log;
-        InitAudioDevice();
-        IsReady = IsAudioDeviceReady();
-        log.Log(IsReady ? "Audio device ready" : "No audio device: the game plays silently");
+        IsReady = QuietAudioProbe.Open();
+        if (IsReady) log.Log("Audio device ready");
+        else log.LogWarning("no audio device: playing silently");
     }
 
     /// <summary>True when a sound device was opened.</summary>

@@ -4,8 +4,8 @@ using CarPark.Platform.Engine;
 namespace CarPark.Desktop.Boot;
 
 /// <summary>
-/// Writes the debug log to a file in the data folder, one timestamped line per entry, and error entries
-/// to the standard error stream as well. A file grown past <see cref="MaxBytes"/> is kept as
+/// Writes the debug log to a file in the data folder, one timestamped line per entry, and warnings and
+/// errors (every line when <see cref="Verbose"/>) to the standard error stream as well. A file grown past <see cref="MaxBytes"/> is kept as
 /// "NAME.1" and a new one started when the game starts.
 /// </summary>
 public sealed class LogFile : IDisposable
@@ -28,15 +28,21 @@ public sealed class LogFile : IDisposable
 
     public string Path { get; }
 
+    /// <summary>Every line goes to standard error too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Sends every later entry of <paramref name="log"/> here.</summary>
     public void Attach(DebugLog log) => log.AddSink(Write);
 
     private void Write(LogEntry entry)
     {
         string stamp = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
-        string line = entry.Kind == LogKind.Error
-            ? $"{stamp} error: {entry.Text}{(entry.Context is null ? "" : $" ({entry.Context})")}"
-            : $"{stamp} {entry.Text}";
+        string line = entry.Kind switch
+        {
+            LogKind.Error => $"{stamp} error: {entry.Text}{(entry.Context is null ? "" : $" ({entry.Context})")}",
+            LogKind.Warning => $"{stamp} warning: {entry.Text}",
+            _ => $"{stamp} {entry.Text}",
+        };
         lock (gate)
         {
             if (closed) return;
@@ -49,7 +55,7 @@ public sealed class LogFile : IDisposable
                 // A full disk must not stop the game; the entry is still in memory and on stderr below.
             }
         }
-        if (entry.Kind == LogKind.Error) Console.Error.WriteLine(line);
+        if (Verbose || entry.Kind != LogKind.Plain) Console.Error.WriteLine(line);
     }
 
     public void Dispose()

@@ -72,16 +72,32 @@ public sealed class CanvasRenderer
             }
         }
         if (clip != null) EndScissorMode();
+        if (drawList.Focus is { } focus) FocusRingPainter.Draw(focus);
         DrawnLastFrame = drawn;
     }
 
     private void DrawGraphic(in UiDrawItem item, Vector2 offset, Raylib_cs.Color color)
     {
         var r = new Rectangle(item.Rect.X + offset.X, item.Rect.Y + offset.Y, item.Rect.Width, item.Rect.Height);
+        if (item.Graphic is UiImage { RotationDegrees: not 0f } turned)
+        {
+            TurnedDrawing.Begin(r, turned.RotationDegrees);
+            DrawUpright(item, r, color);
+            TurnedDrawing.End();
+            return;
+        }
+        DrawUpright(item, r, color);
+    }
+
+    private void DrawUpright(in UiDrawItem item, Rectangle r, Raylib_cs.Color color)
+    {
         switch (item.Graphic)
         {
             case UiText text:
                 DrawLabel(text, r, item.FontPixels, color);
+                break;
+            case ArcSegment arc:
+                ArcPainter.Draw(arc, r, item.PixelScale, color);
                 break;
             case UiImage { Sprite: { } sprite } when IconFor(sprite) is var icon && icon != Icon.None:
                 icons.Draw(icon, r, color);
@@ -98,12 +114,21 @@ public sealed class CanvasRenderer
     private void DrawLabel(UiText text, Rectangle r, float size, Raylib_cs.Color color)
     {
         if (text.Content.Length == 0 || size < 1f) return;
-        Vector2 m = fonts.Measure(text.Content, size, text.Bold);
+        // Wrapped or shrunk to stay inside its box.
+        var fitted = TextFit.Fit(text.Content, size, r.Width, r.Height, (s, px) => fonts.Measure(s, px, text.Bold).X);
+        size = fitted.Size;
+        float lineHeight = size * TextFit.LineHeight;
+        float blockHeight = fitted.Lines.Count == 1 ? fonts.Measure(fitted.Lines[0], size, text.Bold).Y : lineHeight * fitted.Lines.Count;
         int a = (int)text.Alignment;
         int column = a % 3, row = a / 3;
-        float x = column switch { 0 => r.X, 1 => r.X + (r.Width - m.X) / 2f, _ => r.X + r.Width - m.X };
-        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - m.Y) / 2f, _ => r.Y + r.Height - m.Y };
-        fonts.Draw(text.Content, new Vector2(MathF.Round(x), MathF.Round(y)), size, color, text.Bold);
+        float top = row switch { 0 => r.Y, 1 => r.Y + (r.Height - blockHeight) / 2f, _ => r.Y + r.Height - blockHeight };
+        for (int i = 0; i < fitted.Lines.Count; i++)
+        {
+            string line = fitted.Lines[i];
+            Vector2 m = fonts.Measure(line, size, text.Bold);
+            float x = column switch { 0 => r.X, 1 => r.X + (r.Width - m.X) / 2f, _ => r.X + r.Width - m.X };
+            fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, color, text.Bold);
+        }
     }
 
     private Icon IconFor(Sprite sprite)

@@ -60,6 +60,9 @@ public sealed class DesktopOptions
     /// <summary>Where to write the game's icon as a PNG and exit (the packaging script's), or null.</summary>
     public string? WriteIcon { get; set; }
 
+    /// <summary>Every line of the log on standard error, not only warnings and errors (the log file has them all).</summary>
+    public bool Verbose { get; set; }
+
     /// <summary>Every option, in the order the help text lists them.</summary>
     public static IReadOnlyList<OptionDefinition> Definitions { get; } =
     [
@@ -83,6 +86,7 @@ public sealed class DesktopOptions
         new("--headless", null, "Run without a window, sound or graphics (a fixed 1/60 s per frame).", (o, _) => o.Headless = true),
         new("--msaa", null, "Smooth edges with 4x multisampling (costs about 40% of the frame rate without a graphics card).",
             (o, _) => o.Msaa = true),
+        new("--verbose", null, "Print every line of the log on standard error, not only warnings and errors.", (o, _) => o.Verbose = true),
         new("--demo", null, "Show the renderer's demonstration scene instead of the game.", (o, _) => o.Demo = true),
         new("--autoplay", "N", $"With --headless: let the autopilot play level N (1-{LevelCount}), print how it went, exit 0 if won, else 1.",
             (o, v) => o.Autoplay = OptionValues.Int("--autoplay", v, 1, LevelCount)),

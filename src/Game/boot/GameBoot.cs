@@ -22,12 +22,33 @@ public static class GameBoot
     public static GameSession Start(GameOptions options, IPlatform platform)
     {
         var data = DataFolder.Open(options.DataDirectory);
+        // Taken before anything in the folder is opened: a second game would otherwise start its own log over
+        // this one's and write its stale copy of the progress back at exit.
+        var folderLock = DataFolderLock.Take(data);
+        var opened = new Stack<IDisposable>([folderLock]);
+        try
+        {
+            return Start(options, platform, data, folderLock, opened);
+        }
+        catch
+        {
+            while (opened.Count > 0) opened.Pop().Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The rest of the start; whatever it opened is on <paramref name="opened"/>, for the caller to close on a failure.</summary>
+    private static GameSession Start(GameOptions options, IPlatform platform, DataFolder data, DataFolderLock folderLock, Stack<IDisposable> opened)
+    {
         var log = new DebugLog();
         var logFile = new LogFileSink(data.LogFilePath);
+        opened.Push(logFile);
         log.AddSink(logFile.Write);
-        if (options.LogToStandardError) log.AddSink(e => Console.Error.WriteLine(LogFileSink.Format(e)));
+        if (options.LogToStandardError)
+            log.AddSink(e => { if (LogFileSink.ForConsole(e, options.Verbose)) Console.Error.WriteLine(LogFileSink.Format(e)); });
 
         var prefs = new SqlitePreferenceStore(SqlitePreferenceStore.DatabasePathIn(data.Root), log);
+        opened.Push(prefs);
         var settings = SettingsStore.Load(Path.Combine(options.InstallRoot, DefaultsFileName), data.SettingsOverridePath, log);
         var world = new World(prefs, platform, log);
         double videoSeconds = TestAdSettings.VideoSeconds(settings, log);
@@ -49,7 +70,10 @@ public static class GameBoot
         world.Services.Add(par);
         var services = ServicesSetup.Register(world, settings, data);
 
-        var session = new GameSession(world, data, settings, ads, options, logFile, new Owned(services, prefs));
+        var session = new GameSession(world, data, settings, ads, options, logFile, new Owned(services, prefs, folderLock));
+        // From here the session closes everything it owns.
+        opened.Clear();
+        opened.Push(session);
         GameScenes.RegisterAll(world);
         session.ApplyStartLevel();
         var first = GameScenes.FirstScene(world, options);
@@ -59,13 +83,14 @@ public static class GameBoot
         return session;
     }
 
-    /// <summary>What the session closes at exit, in order: the services, then the preference store.</summary>
-    private sealed class Owned(IDisposable services, IDisposable prefs) : IDisposable
+    /// <summary>What the session closes at exit, in order: the services, the preference store, then the data folder's lock.</summary>
+    private sealed class Owned(IDisposable services, IDisposable prefs, IDisposable folderLock) : IDisposable
     {
         public void Dispose()
         {
             services.Dispose();
             prefs.Dispose();
+            folderLock.Dispose();
         }
     }
 }

@@ -12,8 +12,11 @@ public sealed record GameOptions
     /// <summary>Where the game is installed: its levels, settings defaults and docs are found here.</summary>
     public string InstallRoot { get; init; } = AppContext.BaseDirectory;
 
-    /// <summary>Write the debug log to standard error too.</summary>
+    /// <summary>Write the log's warnings and errors to standard error too.</summary>
     public bool LogToStandardError { get; init; } = true;
+
+    /// <summary>With <see cref="LogToStandardError"/>: every line of the log, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>The folder of the game's own pages (privacy policy, level guides).</summary>
     public string DocsFolder => Path.Combine(InstallRoot, "docs");

@@ -15,8 +15,18 @@ public sealed class LogFileSink : IDisposable
     /// <summary>Writes one entry as a line, errors marked, with its context.</summary>
     public void Write(LogEntry entry) => writer.WriteLine(Format(entry));
 
-    public static string Format(LogEntry entry) =>
-        entry.Kind == LogKind.Error ? $"error: {entry.Text}{(entry.Context is null ? "" : $" [{entry.Context}]")}" : entry.Text;
+    public static string Format(LogEntry entry) => entry.Kind switch
+    {
+        LogKind.Error => $"error: {entry.Text}{(entry.Context is null ? "" : $" [{entry.Context}]")}",
+        LogKind.Warning => $"warning: {entry.Text}",
+        _ => entry.Text,
+    };
+
+    /// <summary>
+    /// Whether an entry belongs on the console: warnings and errors always, the game's plain lines only
+    /// when <paramref name="verbose"/> (they are all in the log file either way).
+    /// </summary>
+    public static bool ForConsole(LogEntry entry, bool verbose) => verbose || entry.Kind != LogKind.Plain;
 
     public void Dispose() => writer.Dispose();
 }

@@ -15,6 +15,10 @@ public static class PreferenceKeys
     public const string Controls = "Controls";
     public const string CarColor = "CarColor";
 
+    // Parking aids: 1 switches the aid off; 0, the value of an absent key, leaves it on, so they start on
+    public const string GuideLinesOff = "GuideLinesOff";
+    public const string SensorsOff = "SensorsOff";
+
     // Advertising pacing counters
     public const string Adcounter = "Adcounter";
     public const string Adcounterwin = "Adcounterwin";
@@ -41,6 +45,9 @@ public static class PreferenceKeys
 
     /// <summary>String written empty by the partner banner hosts; no reader.</summary>
     public const string Bannertype = "bannertype";
+
+    // The driving camera's view the player chose last (0 behind, 1 high, 2 bumper, 3 free orbit)
+    public const string CameraView = "CameraView";
 
     /// <summary>The value a placement switch must hold, exactly, to count as on.</summary>
     public const string SwitchOn = "true";

@@ -64,8 +64,11 @@ internal sealed class FieldReader
 
     public FieldReader Object(string name, params string[] known) => Open(File, PathOf(name), Required(name), known);
 
-    /// <summary>The elements of a list field with their paths (name[0], name[1], ...); empty when the field is absent and optional.</summary>
-    public IReadOnlyList<(string Path, JsonElement Element)> List(string name, bool optional = false)
+    /// <summary>
+    /// The elements of a list field with their paths (name[0], name[1], ...); empty when the field is absent and
+    /// optional. A list longer than <paramref name="max"/> is refused before any of it is read.
+    /// </summary>
+    public IReadOnlyList<(string Path, JsonElement Element)> List(string name, int max, bool optional = false)
     {
         if (!element.TryGetProperty(name, out var value))
         {
@@ -74,6 +77,9 @@ internal sealed class FieldReader
         }
         if (value.ValueKind != JsonValueKind.Array)
             throw Fail(name, $"must be a list, not {Describe(value)}");
+        var count = value.GetArrayLength();
+        if (count > max)
+            throw Fail(name, $"holds {count} entries; a level may have at most {max} (see docs/level-format.md)");
         return value.EnumerateArray().Select((item, index) => ($"{PathOf(name)}[{index}]", item)).ToArray();
     }
 

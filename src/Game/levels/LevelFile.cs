@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CarPark.Platform.Settings;
 
 namespace CarPark.Game.Levels;
 
@@ -23,7 +24,10 @@ public static class LevelFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // A named pipe in the folder would hold the read until something writes to it.
+            if (FileKind.Describe(path) is { } kind && kind != FileKind.RegularFile)
+                throw new LevelFormatException(fileName, "", $"is {kind}, not a regular file");
+            text = ReadBounded(path, fileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -38,6 +42,8 @@ public static class LevelFile
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(fileName);
+        // Every character takes at least one byte in the file, so a text this long came from a file too large.
+        if (text.Length > LevelLimits.MaxFileBytes) throw TooLarge(fileName, text.Length, "characters");
         JsonDocument document;
         try
         {
@@ -47,8 +53,32 @@ public static class LevelFile
         {
             throw new LevelFormatException(fileName, (e.LineNumber ?? 0) + 1, (e.BytePositionInLine ?? 0) + 1, Problem(e), e);
         }
-        using (document) return LevelParser.Read(fileName, document.RootElement);
+        using (document)
+        {
+            if (JsonStrings.FindUnreadable(document.RootElement) is { } unreadable)
+                throw new LevelFormatException(fileName, unreadable.Path, unreadable.Reason);
+            return LevelParser.Read(fileName, document.RootElement);
+        }
     }
+
+    /// <summary>The file's text, refused unread when it is larger than a level may be (it may grow while it is read).</summary>
+    private static string ReadBounded(string path, string fileName)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        if (stream.Length > LevelLimits.MaxFileBytes) throw TooLarge(fileName, stream.Length, "bytes");
+        using var content = new MemoryStream((int)stream.Length);
+        var chunk = new byte[16 * 1024];
+        for (int read; (read = stream.Read(chunk)) > 0;)
+        {
+            if (content.Length + read > LevelLimits.MaxFileBytes) throw TooLarge(fileName, content.Length + read, "bytes or more");
+            content.Write(chunk, 0, read);
+        }
+        // As File.ReadAllText reads it: UTF-8, its byte order mark dropped.
+        return new System.Text.UTF8Encoding(false).GetString(content.GetBuffer(), 0, (int)content.Length).TrimStart('\uFEFF');
+    }
+
+    private static LevelFormatException TooLarge(string fileName, long size, string unit) =>
+        new(fileName, "", $"is {size:#,0} {unit}; a level file may be at most {LevelLimits.MaxFileBytes:#,0} bytes (see docs/level-format.md)");
 
     // The parser's message ends with its own zero-based position; the exception reports it from 1 instead.
     private static string Problem(JsonException e)

@@ -50,7 +50,7 @@ internal static partial class LevelParser
     }
 
     private static IReadOnlyList<string> ReadIds(FieldReader trigger, string name) =>
-        Array.AsReadOnly(trigger.List(name, optional: true)
+        Array.AsReadOnly(trigger.List(name, LevelLimits.MaxTriggerIds, optional: true)
             .Select(item => FieldReader.AsText(trigger.File, item.Path, item.Element)).ToArray());
 
     private static DoorSetup ReadDoor(FieldReader door, LotSize lot)

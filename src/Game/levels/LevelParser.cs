@@ -26,11 +26,11 @@ internal static partial class LevelParser
         var night = root.Flag("night");
         var start = ReadStart(root.Object("start", "x", "z", "yaw", "reverse"), lot);
         var goal = new GoalBay(ReadArea(root.Object("goal", AreaFields), lot));
-        var obstacles = root.List("obstacles").Select(item => ReadObstacle(file, item.Path, item.Element, lot)).ToArray();
+        var obstacles = root.List("obstacles", LevelLimits.MaxObstacles).Select(item => ReadObstacle(file, item.Path, item.Element, lot)).ToArray();
         var intro = ReadIntro(root, lot);
-        var triggers = root.List("triggers", optional: true)
+        var triggers = root.List("triggers", LevelLimits.MaxTriggers, optional: true)
             .Select(item => ReadTrigger(FieldReader.Open(file, item.Path, item.Element, TriggerFields), lot)).ToArray();
-        var doors = root.List("doors", optional: true)
+        var doors = root.List("doors", LevelLimits.MaxDoors, optional: true)
             .Select(item => ReadDoor(FieldReader.Open(file, item.Path, item.Element, "zone", "door"), lot)).ToArray();
 
         var level = new LevelDefinition(file, name, lot, night, start, goal,
@@ -62,7 +62,7 @@ internal static partial class LevelParser
 
     private static CameraKeyframe[] ReadIntro(FieldReader root, LotSize lot)
     {
-        var items = root.List("intro", optional: true);
+        var items = root.List("intro", LevelLimits.MaxIntroKeyframes, optional: true);
         if (root.Has("intro") && items.Count < 2)
             throw root.Fail("intro", "needs at least two keyframes, from t = 0 to the pose the driving camera takes over");
         var frames = new CameraKeyframe[items.Count];
@@ -88,7 +88,14 @@ internal static partial class LevelParser
 
     private static float Z(FieldReader reader, LotSize lot) => Within(reader, "z", lot.HalfLength, "inside the lot");
 
-    private static float Yaw(FieldReader reader) => (float)reader.Number("yaw");
+    private static float Yaw(FieldReader reader)
+    {
+        // Checked here, not left to the footprint: a yaw of 1e308 has no direction at all in single precision.
+        var yaw = reader.Number("yaw");
+        if (Math.Abs(yaw) > LevelLimits.MaxYawDegrees)
+            throw reader.Fail("yaw", $"must be from {-LevelLimits.MaxYawDegrees} to {LevelLimits.MaxYawDegrees} degrees");
+        return (float)yaw;
+    }
 
     private static float Within(FieldReader reader, string name, double half, string what)
     {
@@ -103,6 +110,8 @@ internal static partial class LevelParser
     private static float CheckSize(FieldReader reader, string name, double value, double max)
     {
         if (value <= 0) throw reader.Fail(name, "must be greater than 0");
+        if (value < LevelLimits.MinSizeMetres)
+            throw reader.Fail(name, $"must be at least {LevelLimits.MinSizeMetres} m: anything thinner takes no real part in collisions");
         if (value > max) throw reader.Fail(name, $"must be at most {max} m");
         return (float)value;
     }

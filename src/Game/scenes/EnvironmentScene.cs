@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Game.Ads;
+using CarPark.Game.Aids;
 using CarPark.Game.Effects;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
@@ -32,6 +33,7 @@ public static class EnvironmentScene
 
         // The arrows steer the car; they move the interface's selection only while a panel is open.
         UiFactory.CreateEventSystem(world).KeyboardNavigation = false;
+        SaveProblemNotice.Add(world);
         var sun = new GameObject(SunName, world);
         sun.Transform.Rotation = Euler.ToQuaternion(new Vector3(50f, 150f, 0f));
         var sunLight = sun.AddComponent<Light>();
@@ -55,6 +57,8 @@ public static class EnvironmentScene
         orbit.target = car.Transform;
         orbit.distance = 9f;
         orbit.rotationSpeed = 0.5f;
+        // Circling the car's base, a pitch below this would take the camera under the ground.
+        orbit.yMinLimit = 8f;
         orbit.Enabled = false;
         var animator = camera.AddComponent<Animator>();
         animator.PlayOnStart = false;
@@ -80,8 +84,10 @@ public static class EnvironmentScene
         var gm = controllerObject.AddComponent<GameManager>();
         controllerObject.AddComponent<LevelKeys>().Controller = gm;
         controllerObject.AddComponent<AttemptTracker>().Controller = gm;
+        controllerObject.AddComponent<LevelCameraViews>().Camera = follow;
 
         var hud = LevelHud.Build(world, gm, orbit);
+        ParkingAids.Create(world, car, gm, hud.Canvas.Transform);
         var container = new GameObject("Levels", world);
         Wire(gm, hud, carbody, container, camera);
         ReplayBar.Build(world, gm, hud.Canvas.Transform, hud.GameOver, hud.LevelComplete);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Game.Effects;
+using CarPark.Game.Feedback;
 using CarPark.Game.LevelObjects;
 using CarPark.Game.Levels;
 using CarPark.Platform.Animation;
@@ -78,6 +79,7 @@ public sealed class LevelBuilder(World world, LevelSceneRefs refs)
             new Material("Kerb", new Color(0.62f, 0.62f, 0.6f)));
         AddSolid(wall);
         wall.AddComponent<playertouchchceck>();
+        wall.AddComponent<TouchHighlight>();
     }
 
     private GameObject BuildObstacle(Transform parent, Obstacle o, int index)
@@ -96,6 +98,7 @@ public sealed class LevelBuilder(World world, LevelSceneRefs refs)
         AddSolid(obj);
         var touch = obj.AddComponent<playertouchchceck>();
         touch.barrier = o.Barrier;
+        obj.AddComponent<TouchHighlight>();
         if (!o.Active) obj.SetActive(false);
         return obj;
     }

@@ -30,6 +30,11 @@ public sealed class LevelFiles
             {
                 errors[n - 1] = $"{LevelCatalogue.FileNameFor(n)}: cannot be read ({e.Message})";
             }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Whatever a file does to the loader, it costs that level alone: the other 49 and the menus still run.
+                errors[n - 1] = $"{LevelCatalogue.FileNameFor(n)}: cannot be loaded ({e.GetType().Name}: {e.Message})";
+            }
         }
     }
 

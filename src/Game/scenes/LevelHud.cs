@@ -1,4 +1,6 @@
 using System.Numerics;
+using CarPark.Game.Aids;
+using CarPark.Game.Feedback;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
 using CarPark.Platform.Engine;
@@ -24,7 +26,9 @@ public static class LevelHud
     /// <summary>Builds the canvas; buttons call operations of <paramref name="gm"/>.</summary>
     public static Parts Build(World world, GameManager gm, RotateAroundCamera orbit)
     {
-        var canvas = UiFactory.CreateCanvas(world, "Canvas").GameObject;
+        var canvasComponent = UiFactory.CreateCanvas(world, "Canvas");
+        ScreenLayout.Apply(canvasComponent);
+        var canvas = canvasComponent.GameObject;
         var root = canvas.Transform;
 
         // The drag pad lies under everything else, so the buttons above it take their presses first.
@@ -32,10 +36,10 @@ public static class LevelHud
         pad.GameObject.AddComponent<MobileUIDrag>();
         pad.GameObject.AddComponent<PointerRelay>().Orbit = orbit;
         var hint = UiKit.Label("Hint", pad.Transform, "Drive: arrow keys or W A S D, Space handbrake  ·  drag to look around",
-            26f, UiKit.Centre, new Vector2(0f, 120f), new Vector2(1100f, 60f));
+            22f, UiKit.TopLeft, new Vector2(24f, -108f), new Vector2(430f, 60f), TextAlignment.MiddleLeft);
         _ = hint;
 
-        DashboardBuilder.Build(canvas);
+        var dashboard = DashboardBuilder.Build(canvas);
         OnScreenControlsBuilder.Build(canvas);
 
         UiKit.Icon("PauseButton", root, "pause", UiKit.TopLeft, new Vector2(20f, -20f), gm, nameof(GameManager.pause));
@@ -47,9 +51,21 @@ public static class LevelHud
         var sound = UiKit.Icon("SoundButton", root, "soundon", UiKit.TopRight, new Vector2(-20f, -20f), gm, nameof(GameManager.sounds));
         var vibration = UiKit.Icon("VibrationButton", root, "vibrationon", UiKit.TopRight, new Vector2(-110f, -20f), gm, nameof(GameManager.vibration));
         var controls = UiKit.Icon("ControlButton", root, "steer", UiKit.TopRight, new Vector2(-200f, -20f), gm, nameof(GameManager.changeControls));
+        LevelCameraViews.AddButton(root, UiKit.TopRight, new Vector2(-290f, -20f));
 
-        var gearUp = GearLamp(root, "GearUp", "D", new Vector2(-210f, 40f));
-        var gearDown = GearLamp(root, "GearDown", "R", new Vector2(-160f, 40f));
+        // The gear lamps are the dashboard's; the reverse start paints the same ones.
+        var gearUp = dashboard.ForwardLamp!.Plate.GameObject;
+        var gearDown = dashboard.ReverseLamp!.Plate.GameObject;
+
+        BayPointer.Build(root, gm);
+        var warning = GraceWarning.Build(root, gm);
+        var title = UiKit.Label("LevelName", root, "", 28f, UiKit.TopCentre, new Vector2(0f, -164f), new Vector2(900f, 40f));
+        title.Bold = true;
+        var titleRun = root.GameObject.AddComponent<LevelTitle>();
+        titleRun.Controller = gm;
+        titleRun.Name = title;
+        titleRun.Fade = title.GameObject.AddComponent<CanvasGroup>();
+        titleRun.Warning = warning;
 
         var cong = UiKit.Label("Congratulations", root, "PERFECTLY PARKED!", 72f, UiKit.Centre, new Vector2(0f, 140f), new Vector2(1100f, 110f), colour: UiKit.Accent);
         cong.Bold = true;
@@ -73,10 +89,11 @@ public static class LevelHud
         gameOver.AddComponent<PanelTween>();
         gameOver.AddComponent<PanelFocus>().First = retry.GameObject;
 
-        var (pause, pauseCard) = UiKit.Panel("PausePanel", root, new Vector2(560f, 420f), "PAUSED");
-        var resume = UiKit.Wide("Resume", pauseCard, "Resume", new Vector2(0f, 40f), UiKit.Good, gm, nameof(GameManager.resume));
-        UiKit.Wide("Restart", pauseCard, "Restart", new Vector2(0f, -50f), Color.White, gm, nameof(GameManager.Restart));
-        UiKit.Wide("Home", pauseCard, "Home", new Vector2(0f, -140f), Color.White, gm, nameof(GameManager.Home));
+        var (pause, pauseCard) = UiKit.Panel("PausePanel", root, new Vector2(560f, 520f), "PAUSED");
+        var resume = UiKit.Wide("Resume", pauseCard, "Resume", new Vector2(0f, 90f), UiKit.Good, gm, nameof(GameManager.resume));
+        UiKit.Wide("Restart", pauseCard, "Restart", new Vector2(0f, 0f), Color.White, gm, nameof(GameManager.Restart));
+        UiKit.Wide("Home", pauseCard, "Home", new Vector2(0f, -90f), Color.White, gm, nameof(GameManager.Home));
+        AidSwitches.PauseRow(pauseCard, -185f);
         pause.AddComponent<PanelFocus>().First = resume.GameObject;
 
         var (helpPanel, helpCard) = UiKit.Panel("HelpPanel", root, new Vector2(600f, 470f), "NEED A HAND?");
@@ -110,15 +127,5 @@ public static class LevelHud
             var label = Transform.Find("Text")?.GameObject.GetComponent<Text>();
             if (label != null) label.Enabled = shown;
         }
-    }
-
-    private static GameObject GearLamp(Transform parent, string name, string letter, Vector2 offset)
-    {
-        var lamp = UiFactory.CreateImage(name, parent, new Color(0.45f, 0.45f, 0.48f));
-        lamp.GetComponent<RectTransform>()!.Place(UiKit.BottomCentre, new Vector2(56f, 44f), offset);
-        lamp.Rounded = 8f;
-        lamp.RaycastTarget = false;
-        UiFactory.CreateText("Letter", lamp.Transform, letter, 28f, TextAlignment.MiddleCenter, Color.Black).Bold = true;
-        return lamp.GameObject;
     }
 }

@@ -40,13 +40,16 @@ public static class LevelSelectionScene
     {
         ArgumentNullException.ThrowIfNull(world);
         UiFactory.CreateEventSystem(world);
+        SaveProblemNotice.Add(world);
         // The game starts on the main menu, whose manager is kept; this one only stands in when the scene is opened first.
         AdsManagerObject.Create(world);
         new GameObject("Main Camera", world).AddComponent<Camera>();
 
         // Before the controller, so that this visit's focus is stored before the controller reads it.
         var menu = new GameObject("MenuManager", world).AddComponent<MenuManager>();
-        var canvas = UiFactory.CreateCanvas(world, "Canvas").Transform;
+        var canvasComponent = UiFactory.CreateCanvas(world, "Canvas");
+        ScreenLayout.Apply(canvasComponent);
+        var canvas = canvasComponent.Transform;
 
         UiFactory.CreateImage("Background", canvas, new Color(0.09f, 0.11f, 0.16f, 1f)).RaycastTarget = false;
         UiKit.Label("Title", canvas, "Choose a level", 40f, UiKit.TopCentre, new Vector2(0f, -60f), new Vector2(600f, 50f)).Bold = true;
@@ -55,6 +58,11 @@ public static class LevelSelectionScene
         back.Bind(menu, nameof(MenuManager.MenuBack));
 
         var (list, buttons) = BuildList(canvas, menu);
+        var locks = canvas.GameObject.AddComponent<LockedLevels>();
+        var message = UiKit.Label("LockedMessage", canvas, "", 26f, UiKit.BottomCentre, new Vector2(0f, 70f), new Vector2(760f, 44f), colour: UiKit.Accent);
+        message.Bold = true;
+        locks.Message = message;
+        foreach (var button in buttons) locks.Add(button);
         UiKit.Label("Help", canvas, "Drag or use the wheel to scroll. Arrow keys or a gamepad choose, Enter plays.", 20f,
             UiKit.BottomLeft, new Vector2(28f, 24f), new Vector2(900f, 30f), TextAlignment.MiddleLeft, new Color(0.7f, 0.72f, 0.78f, 1f));
 

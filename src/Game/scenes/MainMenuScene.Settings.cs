@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Game.Aids;
 using CarPark.Game.Menus;
 using CarPark.Platform.Engine;
 using CarPark.Platform.UI;
@@ -7,10 +8,10 @@ namespace CarPark.Game.Scenes;
 
 public static partial class MainMenuScene
 {
-    private static readonly Vector2 SettingsSize = new(760f, 540f);
+    private static readonly Vector2 SettingsSize = new(1060f, 540f);
     private static readonly Vector2 QuitSize = new(560f, 300f);
 
-    /// <summary>"SettingPanel": the sound and vibration switches, the three control schemes and a way back.</summary>
+    /// <summary>"SettingPanel": the sound and vibration switches, the parking aids' switches, the three control schemes and a way back.</summary>
     private static GameObject BuildSettingsPanel(Transform canvas, MenuManager menu)
     {
         var panel = MenuLook.Box("SettingPanel", canvas, SettingsSize).GameObject;
@@ -23,6 +24,8 @@ public static partial class MainMenuScene
         var vibration = Switch(t, "Vibration", -190f, menu.vibrationon, menu.vibrationoff);
         vibration.Bind(menu, nameof(MenuManager.vibration));
         menu.vibrationbutton = vibration.GameObject;
+        // The parking aids' switches take a second column beside sound and vibration.
+        AidSwitches.SettingsRows(t, 560f, -100f, 90f);
 
         var controls = MenuLook.Group("Controls", t);
         UiKit.Label("Label", controls.Transform, "Controls", 28f, UiKit.TopLeft, new Vector2(40f, -290f), new Vector2(150f, 64f), TextAlignment.MiddleLeft);

@@ -26,10 +26,12 @@ public static partial class MainMenuScene
 
         var car = BuildShowroom(world);
         var canvas = UiFactory.CreateCanvas(world, "Canvas");
+        ScreenLayout.Apply(canvas);
         var menu = new GameObject("MenuManager", world).AddComponent<MenuManager>();
         menu.carbody = car.Body;
         BuildPanels(canvas.Transform, menu);
         CrashNotice.Build(canvas.Transform);
+        SaveProblemNotice.Add(world);
     }
 
     private static void BuildAds(World world, SettingsStore settings)

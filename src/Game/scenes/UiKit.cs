@@ -11,6 +11,7 @@ public static class UiKit
     public static readonly Color Card = new(0.09f, 0.1f, 0.13f, 0.94f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.45f);
     public static readonly Color IconButton = new(0.1f, 0.11f, 0.14f, 0.8f);
+    public static readonly Color IconFace = new(0.97f, 0.97f, 0.98f, 1f), IconRim = new(0.04f, 0.05f, 0.07f, 0.85f);
     public static readonly Color Good = Color.FromBytes(60, 190, 110);
     public static readonly Color Bad = Color.FromBytes(220, 70, 60);
 
@@ -22,9 +23,13 @@ public static class UiKit
     /// <summary>A round icon button at an anchor, bound to <paramref name="operation"/> of <paramref name="target"/>.</summary>
     public static Button Icon(string name, Transform parent, string sprite, Vector2 anchor, Vector2 offset, Behaviour? target = null, string? operation = null, float size = 72f)
     {
-        var button = UiFactory.CreateButton(name, parent, IconButton, icon: Sprite.Named(sprite));
+        // A light picture with a dark rim reads on a bright sky and a night sky alike.
+        var button = UiFactory.CreateButton(name, parent, IconFace, icon: Sprite.Named(sprite));
         button.GetComponent<RectTransform>()!.Place(anchor, new Vector2(size, size), offset);
         button.GetComponent<Image>()!.Rounded = size / 2f;
+        var rim = button.GameObject.AddComponent<Outline>();
+        rim.EffectColor = IconRim;
+        rim.EffectDistance = new Vector2(2.5f, -2.5f);
         if (target != null && operation != null) button.Bind(target, operation);
         return button;
     }

@@ -34,6 +34,20 @@ public sealed class Animator : Behaviour
         Apply();
     }
 
+    /// <summary>
+    /// Jumps to the clip's end at once: the object takes the last pose and every event not yet raised
+    /// is raised now, once each, in order. Nothing happens when the clip is not playing.
+    /// </summary>
+    public void SkipToEnd()
+    {
+        if (!IsPlaying || Clip == null) return;
+        time = MathF.Max(time, Clip.Length);
+        Apply();
+        while (playing && nextEvent < Clip.Events.Count)
+            Raise(Clip.Events[nextEvent++].Operation);
+        playing = false;
+    }
+
     protected override void OnStart()
     {
         if (PlayOnStart) Play();

@@ -1,9 +1,13 @@
 namespace CarPark.Platform.Engine;
 
-/// <summary>One line of the debug log: a plain line, or an error entry with the object it concerns.</summary>
+/// <summary>One line of the debug log: a plain line, a warning, or an error entry with the object it concerns.</summary>
 public readonly record struct LogEntry(LogKind Kind, string Text, string? Context);
 
-public enum LogKind { Plain, Error }
+/// <summary>
+/// What a log line is: a plain line of the game's own diagnostics, a warning (something is off but the
+/// game goes on, such as playing without a sound device) or an error entry.
+/// </summary>
+public enum LogKind { Plain, Error, Warning }
 
 /// <summary>
 /// The game's debug log. Lines are kept in memory for tests and handed to sinks (log file, stderr).
@@ -17,6 +21,9 @@ public sealed class DebugLog
 
     /// <summary>Writes a plain line.</summary>
     public void Log(string text) => Write(new LogEntry(LogKind.Plain, text, null));
+
+    /// <summary>Writes a warning: the game goes on, but the player or a developer should know.</summary>
+    public void LogWarning(string text) => Write(new LogEntry(LogKind.Warning, text, null));
 
     /// <summary>Writes an error entry; <paramref name="context"/> names what the error concerns.</summary>
     public void LogError(string text, object? context = null) =>

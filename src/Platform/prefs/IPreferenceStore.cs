@@ -11,6 +11,9 @@ public interface IPreferenceStore
     string GetString(string key);
     void SetString(string key, string value);
 
-    /// <summary>Makes every earlier write durable before returning.</summary>
+    /// <summary>Makes every earlier write durable before returning (see <see cref="SaveProblem"/> for a store that cannot).</summary>
     void Save();
+
+    /// <summary>Why writes are not reaching persistent storage, in one line; null while they are.</summary>
+    string? SaveProblem => null;
 }

@@ -10,6 +10,9 @@ internal sealed class PreferenceDatabase : IDisposable
 {
     private const int BusyTimeoutMilliseconds = 5000;
 
+    // Short while opening, so that a file held by another program is reported at once and then waited for.
+    private const int OpeningBusyMilliseconds = 200;
+
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
     private readonly SqliteParameter keyParameter;
@@ -28,28 +31,43 @@ internal sealed class PreferenceDatabase : IDisposable
     }
 
     /// <summary>
-    /// Opens (creating if needed) the database at <paramref name="path"/>; lays out the table when
-    /// <paramref name="createLayout"/> is set. Returns the journal mode in effect through <paramref name="journalMode"/>.
+    /// Opens (creating if needed) the database at <paramref name="path"/> and proves it takes a write. Lays out the
+    /// table when <paramref name="createLayout"/> is set and no other process has done so meanwhile; says through
+    /// <paramref name="laidOut"/> whether it did. Returns the journal mode in effect through <paramref name="journalMode"/>.
     /// </summary>
-    public static PreferenceDatabase Open(string path, bool createLayout, out string journalMode)
+    /// <exception cref="SqliteException">The file is locked by another connection, or cannot be written
+    /// (<see cref="PreferenceSchema.IsLocked"/>, <see cref="PreferenceSchema.IsUnwritable"/>).</exception>
+    /// <exception cref="IOException">Any other failure, naming the file.</exception>
+    public static PreferenceDatabase Open(string path, bool createLayout, out string journalMode, out bool laidOut)
     {
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // Seconds the connection retries a locked file while opening; the store's own wait does the rest.
+            DefaultTimeout = 1,
         }.ToString();
         var connection = new SqliteConnection(connectionString);
         try
         {
             connection.Open();
+            Execute(connection, $"PRAGMA busy_timeout = {OpeningBusyMilliseconds}");
             journalMode = Convert.ToString(Execute(connection, "PRAGMA journal_mode = WAL")) ?? "";
             // FULL syncs the log at every commit: commits run on the writer thread or in Save, never per read,
             // and it makes a returned Save durable even against power loss, not only against a killed process.
             Execute(connection, "PRAGMA synchronous = FULL");
+            laidOut = createLayout && CreateLayout(connection);
+            // A file the system opens read-only says so only at the first write: find out now, not at the first win.
+            if (!laidOut) ProveWritable(connection);
             Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
-            if (createLayout) CreateLayout(connection);
+            connection.DefaultTimeout = BusyTimeoutMilliseconds / 1000;
             return new PreferenceDatabase(connection);
+        }
+        catch (SqliteException e) when (PreferenceSchema.IsLocked(e) || PreferenceSchema.IsUnwritable(e))
+        {
+            connection.Dispose();
+            throw;
         }
         catch (SqliteException e)
         {
@@ -91,16 +109,35 @@ internal sealed class PreferenceDatabase : IDisposable
         connection.Dispose();
     }
 
-    private static void CreateLayout(SqliteConnection connection)
+    /// <summary>Lays out an empty file; false when another process laid it out first (its rows are then to be read).</summary>
+    private static bool CreateLayout(SqliteConnection connection)
     {
-        // One transaction: a crash half-way leaves a blank file, which the next start lays out again.
-        using var transaction = connection.BeginTransaction();
+        // An immediate transaction holds the write lock from its start, so of several games starting at once on a
+        // fresh folder exactly one lays the file out and the others find it done. A crash half-way leaves a blank
+        // file, which the next start lays out again.
+        using var transaction = connection.BeginTransaction(deferred: false);
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
+        command.CommandText = "SELECT count(*) FROM sqlite_schema";
+        if (Convert.ToInt64(command.ExecuteScalar()) != 0) return false;
         command.CommandText =
             PreferenceSchema.CreateTable + ";" +
             $"PRAGMA application_id = {PreferenceSchema.ApplicationId};" +
             $"PRAGMA user_version = {PreferenceSchema.Version};";
+        command.ExecuteNonQuery();
+        transaction.Commit();
+        return true;
+    }
+
+    /// <summary>Writes back the layout version the file already holds: a real commit that changes nothing.</summary>
+    private static void ProveWritable(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "PRAGMA user_version";
+        long version = Convert.ToInt64(command.ExecuteScalar());
+        command.CommandText = $"PRAGMA user_version = {version}";
         command.ExecuteNonQuery();
         transaction.Commit();
     }

@@ -8,7 +8,10 @@ namespace CarPark.Platform.Prefs;
 /// </summary>
 internal static class PreferenceFileReader
 {
-    /// <summary>Reads the file at <paramref name="path"/>; throws <see cref="IOException"/> when it cannot be reached at all.</summary>
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>; throws <see cref="IOException"/> when it cannot be reached at all.
+    /// A file another program holds locked throws its <see cref="SqliteException"/> as it is, so the caller can wait and try again.
+    /// </summary>
     public static PreferenceFileContents Read(string path)
     {
         if (!File.Exists(path)) return PreferenceFileContents.Missing;
@@ -17,6 +20,8 @@ internal static class PreferenceFileReader
             DataSource = path,
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
+            // Seconds the connection itself retries a locked file; the caller's wait does the rest.
+            DefaultTimeout = 1,
         }.ToString();
         try
         {
@@ -32,9 +37,13 @@ internal static class PreferenceFileReader
         {
             return PreferenceFileContents.Unusable($"is damaged ({e.Message})");
         }
+        catch (SqliteException e) when (PreferenceSchema.IsLocked(e))
+        {
+            throw;
+        }
         catch (SqliteException e)
         {
-            // Busy, locked, unreadable: the content may be fine, so nothing is moved and the caller is told.
+            // Unreadable: the content may be fine, so nothing is moved and the caller is told.
             throw new IOException($"Preference database \"{path}\" cannot be read: {e.Message}", e);
         }
     }
@@ -63,6 +72,10 @@ internal static class PreferenceFileReader
                 : "tables " + string.Join(", ", tables.Keys.Order(StringComparer.Ordinal));
             return PreferenceFileContents.Unusable($"is another program's database ({what})");
         }
+        // A newer build's file holds the player's progress in a layout this build cannot read: it is not ours to move.
+        if (applicationId == PreferenceSchema.ApplicationId && version > PreferenceSchema.Version)
+            return new PreferenceFileContents(PreferenceFileState.Newer, [],
+                $"was written by a newer build of the game (preference layout version {version}, this build reads {PreferenceSchema.Version})");
         if (applicationId == PreferenceSchema.ApplicationId && version != PreferenceSchema.Version)
             return PreferenceFileContents.Unusable($"has preference layout version {version}, this build reads {PreferenceSchema.Version}");
 
@@ -78,6 +91,7 @@ internal static class PreferenceFileReader
     private static PreferenceFileContents ReadValues(SqliteConnection connection)
     {
         var values = new List<KeyValuePair<string, PreferenceValue>>();
+        var skipped = new List<string>();
         using var command = connection.CreateCommand();
         command.CommandText = PreferenceSchema.SelectAll;
         using var reader = command.ExecuteReader();
@@ -85,7 +99,8 @@ internal static class PreferenceFileReader
         {
             string key = reader.GetString(0);
             string kind = reader.GetString(1);
-            // The table's checks guarantee these shapes; anything else means the file was tampered with.
+            // The table's checks guarantee these shapes; anything else means the row was tampered with. One such row
+            // costs only its own key: everything else in the file is still the player's.
             PreferenceValue? value = kind switch
             {
                 PreferenceSchema.IntKind when reader.GetFieldType(2) == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue
@@ -93,10 +108,18 @@ internal static class PreferenceFileReader
                 PreferenceSchema.StringKind when reader.GetFieldType(2) == typeof(string) => PreferenceValue.Of(reader.GetString(2)),
                 _ => null,
             };
-            if (value is null) return PreferenceFileContents.Unusable($"is damaged (key \"{key}\" holds an invalid {kind} value)");
-            values.Add(new(key, value.Value));
+            if (value is null) skipped.Add($"key \"{key}\" holds {Describe(reader, kind)}");
+            else values.Add(new(key, value.Value));
         }
-        return new PreferenceFileContents(PreferenceFileState.Ours, values, "");
+        return new PreferenceFileContents(PreferenceFileState.Ours, values, "") { Skipped = skipped };
+    }
+
+    private static string Describe(SqliteDataReader reader, string kind)
+    {
+        string stored = reader.IsDBNull(2) ? "null" : reader.GetFieldType(2) == typeof(string) ? "a text" : $"a {reader.GetFieldType(2).Name.ToLowerInvariant()} value";
+        return kind is PreferenceSchema.IntKind or PreferenceSchema.StringKind
+            ? $"{stored} that is not a valid {kind} value"
+            : $"the unknown kind \"{kind}\"";
     }
 
     private static string QuickCheck(SqliteConnection connection)

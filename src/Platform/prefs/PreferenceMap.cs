@@ -40,6 +40,9 @@ internal sealed class PreferenceMap
         {
             // A write accepted after the last flush would be lost without a word, so refuse it instead.
             if (closed) throw new ObjectDisposedException("preference store", $"The preference store is closed; the write to \"{key}\" was refused.");
+            // Writing a key its own value again (a first-run marker, a settings screen saving all it shows) is no
+            // change: it is not written back, so it can never overwrite what the file got from elsewhere meanwhile.
+            if (values.TryGetValue(key, out var current) && current == value) return false;
             values[key] = value;
             if (!tracksPending) return false;
             bool wasEmpty = pending.Count == 0;

@@ -33,4 +33,20 @@ internal static class PreferenceSchema
     // SQLite's primary result codes for a file whose content is unusable, as opposed to one that cannot be reached.
     public const int ErrorCorrupt = 11;
     public const int ErrorNotADatabase = 26;
+
+    // Result codes for a file another connection holds: worth waiting for.
+    private const int ErrorBusy = 5;
+    private const int ErrorLocked = 6;
+
+    // Result codes for a file that can be read but not written: read-only, no permission, no room for its log.
+    private const int ErrorPermission = 3;
+    private const int ErrorReadOnly = 8;
+    private const int ErrorCannotOpen = 14;
+
+    /// <summary>True when another connection holds the file.</summary>
+    public static bool IsLocked(Microsoft.Data.Sqlite.SqliteException e) => (e.SqliteErrorCode & 0xFF) is ErrorBusy or ErrorLocked;
+
+    /// <summary>True when the file refuses writing for good (as opposed to a passing lock or a damaged file).</summary>
+    public static bool IsUnwritable(Microsoft.Data.Sqlite.SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) is ErrorPermission or ErrorReadOnly or ErrorCannotOpen;
 }

@@ -13,9 +13,11 @@ public sealed partial class SqlitePreferenceStore
     private readonly object commitGate = new();
     private readonly AutoResetEvent wake = new(false);
     private readonly ManualResetEvent stop = new(false);
-    private readonly Thread writer;
+    private readonly Thread? writer;
     private bool databaseClosed;
     private bool writeFailing;
+    // The last commit's failure, while no commit has succeeded since.
+    private string? lastFailure;
 
     private Thread StartWriter()
     {
@@ -28,7 +30,7 @@ public sealed partial class SqlitePreferenceStore
     {
         stop.Set();
         // The two events are left to the collector: a writer racing with Dispose may still signal them.
-        writer.Join();
+        writer?.Join();
     }
 
     private void WriterLoop()
@@ -65,17 +67,20 @@ public sealed partial class SqlitePreferenceStore
             if (batch is null) return;
             try
             {
-                database.Commit(batch);
+                database!.Commit(batch);
             }
             catch (SqliteException e)
             {
                 map.Restore(batch);
-                throw new IOException(
+                var failure = new IOException(
                     $"Preference database \"{DatabasePath}\": {batch.Count} values could not be written ({e.Message}); they stay queued",
                     e);
+                lastFailure = failure.Message;
+                throw failure;
             }
             if (writeFailing) log.Log($"Preference database \"{DatabasePath}\" is writable again");
             writeFailing = false;
+            lastFailure = null;
         }
     }
 }

@@ -1,4 +1,6 @@
 using CarPark.Platform.Engine;
+using CarPark.Platform.Settings;
+using Microsoft.Data.Sqlite;
 
 namespace CarPark.Platform.Prefs;
 
@@ -6,32 +8,59 @@ namespace CarPark.Platform.Prefs;
 /// The game's preference store on an embedded database file.
 /// Reads come from memory (loaded at open) and allocate nothing. Every write reaches the file within a
 /// fraction of a second on a background writer, without waiting for <see cref="Save"/>; a returned
-/// <see cref="Save"/> is on disk. Writes and saves are safe from any thread. A damaged, foreign or
-/// non-database file found at open is moved aside (logged once) and the store starts fresh.
+/// <see cref="Save"/> is on disk. Writes and saves are safe from any thread, and a write that does not
+/// change a key's value is not written back at all. A damaged, foreign or non-database file found at open
+/// is moved aside (logged once) and the store starts fresh; a row that cannot be read is skipped and logged,
+/// the others kept. A file that can be read but not written opens all the same: the game plays, its writes
+/// stay in memory, and <see cref="SaveProblem"/> says why nothing is saved.
 /// </summary>
 public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     /// <summary>Name of the database file inside the data folder.</summary>
     public const string FileName = "prefs.db";
 
+    /// <summary>How long the store waits at open for a file another program holds locked.</summary>
+    public static readonly TimeSpan DefaultLockWait = TimeSpan.FromSeconds(10);
+
     private readonly PreferenceMap map;
-    private readonly PreferenceDatabase database;
+    private readonly PreferenceDatabase? database;
     private readonly DebugLog log;
+    private readonly string? unwritable;
     private int disposed;
 
     /// <summary>
     /// Opens the store at <paramref name="databasePath"/>, creating the file if it is missing.
-    /// Problems with the file's content go to <paramref name="log"/>; a file that cannot be reached at all
-    /// (no access, a folder in its place) throws <see cref="IOException"/> naming it, and nothing is moved.
+    /// Problems with the file's content go to <paramref name="log"/>. A file that cannot be reached at all
+    /// (no access, a folder or a named pipe in its place), a file still locked by another program after
+    /// <see cref="DefaultLockWait"/>, and a file from a newer build of the game throw <see cref="IOException"/>
+    /// naming it, and nothing is moved.
     /// </summary>
-    public SqlitePreferenceStore(string databasePath, DebugLog log)
+    public SqlitePreferenceStore(string databasePath, DebugLog log) : this(databasePath, log, DefaultLockWait)
+    {
+    }
+
+    /// <param name="lockWait">How long to wait for a file another program holds locked.</param>
+    public SqlitePreferenceStore(string databasePath, DebugLog log, TimeSpan lockWait)
     {
         ArgumentException.ThrowIfNullOrEmpty(databasePath);
         ArgumentNullException.ThrowIfNull(log);
         DatabasePath = Path.GetFullPath(databasePath);
         this.log = log;
 
-        var contents = PreferenceFileReader.Read(DatabasePath);
+        // Opening a named pipe or a device as a database would wait for a writer that never comes.
+        if (FileKind.Describe(DatabasePath) is { } kind && kind != FileKind.RegularFile)
+            throw new IOException($"Preference database \"{DatabasePath}\" is {kind}, not a regular file; move it away and start again");
+
+        var wait = new LockWait(DatabasePath, lockWait, log);
+        string[] companionsBefore = Companions.Where(File.Exists).ToArray();
+        var contents = wait.Run(() => PreferenceFileReader.Read(DatabasePath));
+        if (contents.State == PreferenceFileState.Newer)
+        {
+            // Reading a file in write-ahead mode leaves an empty log and index beside it; a file that is not ours
+            // to change gets back exactly what it had.
+            foreach (string companion in Companions.Except(companionsBefore)) File.Delete(companion);
+            throw new IOException($"Preference database \"{DatabasePath}\" {contents.Reason}; it is left as it is, for that build to open");
+        }
         if (contents.State == PreferenceFileState.Unusable)
         {
             string aside = PreferenceFileSetAside.Move(DatabasePath, DateTime.UtcNow);
@@ -40,13 +69,35 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
                 DatabasePath);
         }
 
-        database = PreferenceDatabase.Open(DatabasePath, contents.State != PreferenceFileState.Ours, out string journalMode);
-        if (!journalMode.Equals("wal", StringComparison.OrdinalIgnoreCase))
+        string journalMode = "";
+        try
+        {
+            (database, contents) = wait.Run(() => OpenForWriting(contents, out journalMode));
+        }
+        catch (SqliteException e) when (PreferenceSchema.IsUnwritable(e))
+        {
+            unwritable = $"Preference database \"{DatabasePath}\" cannot be written ({e.Message.TrimEnd('.')}); " +
+                "the game plays, but nothing from this run will be saved";
+            log.LogError(unwritable, DatabasePath);
+        }
+        foreach (string row in contents.Skipped)
+            log.LogError($"Preference database \"{DatabasePath}\": {row}; skipped that key, the other values are kept", DatabasePath);
+
+        if (database is not null && !journalMode.Equals("wal", StringComparison.OrdinalIgnoreCase))
             log.Log($"Preference database \"{DatabasePath}\" runs in {journalMode} journal mode: this file system refused a write-ahead log");
-        map = new PreferenceMap(contents.Values, tracksPending: true);
-        writer = StartWriter();
+        map = new PreferenceMap(contents.Values, tracksPending: database is not null);
+        writer = database is null ? null : StartWriter();
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
+
+    /// <summary>
+    /// Why writes do not reach the file, in one line naming it: null while they do. Set at open for a file that
+    /// cannot be written, and while the background writer's last attempt failed.
+    /// </summary>
+    /// <remarks>Read every frame by the game's notice, so never behind the commit lock.</remarks>
+    public string? SaveProblem => unwritable ?? Volatile.Read(ref lastFailure);
+
+    private IEnumerable<string> Companions => new[] { "-wal", "-shm" }.Select(suffix => DatabasePath + suffix);
 
     /// <summary>Full path of the database file.</summary>
     public string DatabasePath { get; }
@@ -84,6 +135,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     public void Save()
     {
         ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed) != 0, this);
+        // A file that cannot be written was reported at open; the game goes on with its values in memory.
+        if (database is null) return;
         Flush();
     }
 
@@ -93,6 +146,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
         if (Interlocked.Exchange(ref disposed, 1) != 0) return;
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         map.Close();
+        if (database is null) return;
         StopWriter();
         lock (commitGate)
         {
@@ -112,6 +166,28 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     private void Write(string key, PreferenceValue value)
     {
         if (map.Set(key, value)) wake.Set();
+    }
+
+    /// <summary>
+    /// Opens the write connection. When another game laid the file out between the read and now, its rows are
+    /// read again, so that this store starts from what is really in the file.
+    /// </summary>
+    private (PreferenceDatabase, PreferenceFileContents) OpenForWriting(PreferenceFileContents contents, out string journalMode)
+    {
+        bool fresh = contents.State != PreferenceFileState.Ours;
+        var opened = PreferenceDatabase.Open(DatabasePath, fresh, out journalMode, out bool laidOut);
+        if (!fresh || laidOut) return (opened, contents);
+        try
+        {
+            var current = PreferenceFileReader.Read(DatabasePath);
+            if (current.State == PreferenceFileState.Ours) return (opened, current);
+            throw new IOException($"Preference database \"{DatabasePath}\" {(current.Reason.Length > 0 ? current.Reason : "changed while it was opened")}");
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
     }
 
     // A normal exit that skipped Dispose still gets the last writes to disk.

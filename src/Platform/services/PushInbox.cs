@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CarPark.Platform.Engine;
+using CarPark.Platform.Settings;
 
 namespace CarPark.Platform.Services;
 
@@ -58,6 +59,7 @@ internal sealed class PushInbox
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return (null, "it is not a JSON object");
+            if (JsonStrings.FindUnreadable(root) is { } unreadable) return (null, $"\"{unreadable.Path}\": {unreadable.Reason}");
             if (!TryText(root, "title", out var title) || title.Length == 0) return (null, "\"title\" is missing or not a non-empty string");
             if (!TryText(root, "body", out var body, optional: true)) return (null, "\"body\" is not a string");
             if (!TryText(root, "id", out var id, optional: true)) return (null, "\"id\" is not a string");

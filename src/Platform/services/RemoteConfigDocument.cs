@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CarPark.Platform.Settings;
 
 namespace CarPark.Platform.Services;
 
@@ -20,6 +21,8 @@ internal static class RemoteConfigDocument
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 return (null, $"the document is a JSON {Kind(doc.RootElement.ValueKind)}, not an object");
+            if (JsonStrings.FindUnreadable(doc.RootElement) is { } unreadable)
+                return (null, unreadable.Path.Length == 0 ? unreadable.Reason : $"the value of \"{unreadable.Path}\": {unreadable.Reason}");
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var property in doc.RootElement.EnumerateObject())
             {

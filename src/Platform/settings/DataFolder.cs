@@ -43,7 +43,8 @@ public sealed class DataFolder
     /// from the current directory), otherwise the platform's usual per-user location. Creates the
     /// folder and its "analytics" and "cache" subfolders when missing.
     /// </summary>
-    /// <exception cref="DataFolderException">The location cannot be determined or created.</exception>
+    /// <exception cref="DataFolderException">The location cannot be determined or created, or one of the game's
+    /// files in it is not a regular file (a named pipe, a device, a folder).</exception>
     public static DataFolder Open(string? explicitPath = null)
     {
         string root = explicitPath is null
@@ -138,6 +139,12 @@ public sealed class DataFolder
             {
                 throw new DataFolderException($"Cannot create the data folder \"{dir}\": {e.Message}", e);
             }
+        }
+        // Opening a named pipe waits for a writer that never comes, so a start would hang on it without a word.
+        foreach (string file in new[] { PrefsDatabasePath, LogFilePath, SettingsOverridePath, Path.Combine(Root, DataFolderLock.FileName) })
+        {
+            if (FileKind.Describe(file) is { } kind && kind != FileKind.RegularFile)
+                throw new DataFolderException($"\"{file}\" in the data folder is {kind}, not a regular file; move it away and start again");
         }
     }
 

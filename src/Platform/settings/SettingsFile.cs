@@ -25,6 +25,8 @@ internal static class SettingsFile
     public static (Dictionary<string, SettingValue> Values, Dictionary<string, string> Docs) ReadDefaults(string path)
     {
         using JsonDocument doc = Parse(path, ReadBytes(path, "the shipped defaults file"));
+        if (JsonStrings.FindUnreadable(doc.RootElement) is { } unreadable)
+            throw new SettingsException(path, KeyOf(unreadable.Path), unreadable.Reason);
         var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         var docs = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (JsonProperty entry in doc.RootElement.EnumerateObject())
@@ -67,7 +69,18 @@ internal static class SettingsFile
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty entry in doc.RootElement.EnumerateObject())
         {
-            string key = entry.Name;
+            // A text that cannot be read costs only its own entry, like any other bad value.
+            if (!JsonStrings.TryName(entry, out string key, out string badName))
+            {
+                problems.Add(new SettingsException(path, null, badName));
+                continue;
+            }
+            if (JsonStrings.FindUnreadable(entry.Value) is { } unreadable)
+            {
+                seen.Add(key);
+                problems.Add(new SettingsException(path, key, unreadable.Path.Length == 0 ? unreadable.Reason : $"{unreadable.Path}: {unreadable.Reason}"));
+                continue;
+            }
             if (!seen.Add(key))
             {
                 result.Remove(key);
@@ -142,6 +155,14 @@ internal static class SettingsFile
         }
     }
 
+    /// <summary>The setting a JSON path lies in: its first name ("" names the whole file, so none).</summary>
+    private static string? KeyOf(string jsonPath)
+    {
+        int cut = jsonPath.IndexOfAny(['.', '[']);
+        string key = cut < 0 ? jsonPath : jsonPath[..cut];
+        return key.Length == 0 ? null : key;
+    }
+
     private static string UnsupportedReason(JsonElement element) => element.ValueKind switch
     {
         JsonValueKind.Number => $"the number {element.GetRawText()} is out of range (whole numbers must fit in 32 bits)",
@@ -152,6 +173,8 @@ internal static class SettingsFile
     {
         try
         {
+            if (FileKind.Describe(path) is { } kind && kind != FileKind.RegularFile)
+                throw new SettingsException(path, null, $"{what} is {kind}, not a regular file");
             return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

@@ -21,6 +21,13 @@ public sealed class Canvas : Component
     /// </summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// When true the scale is the smaller of the two axis ratios, so the whole reference rectangle always fits
+    /// in the window: a layout that holds at the reference size holds at every window shape, the extra room
+    /// going between the edges (and <see cref="MatchWidthOrHeight"/> is not used).
+    /// </summary>
+    public bool FitReference { get; set; }
+
     /// <summary>Drawing and hit-testing order among canvases: higher is on top.</summary>
     public int SortOrder { get; set; }
 
@@ -32,6 +39,7 @@ public sealed class Canvas : Component
     {
         float w = MathF.Max(1f, screenSize.X), h = MathF.Max(1f, screenSize.Y);
         float rw = MathF.Max(1f, ReferenceResolution.X), rh = MathF.Max(1f, ReferenceResolution.Y);
+        if (FitReference) return MathF.Min(w / rw, h / rh);
         float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         // Blending in log space keeps the result symmetric: twice as wide and half as tall gives scale 1.
         float log = (1f - match) * MathF.Log(w / rw) + match * MathF.Log(h / rh);

@@ -11,4 +11,10 @@ public class Image : Graphic
 
     /// <summary>Corner radius in reference pixels (0: square corners).</summary>
     public float Rounded { get; set; }
+
+    /// <summary>
+    /// Turn of the drawn picture about its rectangle's centre, degrees, clockwise on the screen (a steering
+    /// wheel). Layout and hit testing keep the upright rectangle.
+    /// </summary>
+    public float RotationDegrees { get; set; }
 }

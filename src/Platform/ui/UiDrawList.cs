@@ -15,11 +15,18 @@ public sealed class UiDrawList : IUiVisitor
     /// <summary>The items of the last <see cref="Collect"/>, bottom first.</summary>
     public IReadOnlyList<UiDrawItem> Items => items;
 
+    /// <summary>
+    /// Where the keyboard's and gamepad's focus ring goes this frame, window pixels: round the selected
+    /// element when it is drawn and can be used; null when nothing is.
+    /// </summary>
+    public FocusRing? Focus { get; private set; }
+
     /// <summary>Replaces <see cref="Items"/> with the live graphics of <paramref name="world"/>'s live canvases.</summary>
     public IReadOnlyList<UiDrawItem> Collect(World world)
     {
         items.Clear();
         UiTraversal.Walk(world, this);
+        Focus = FocusRing.For(world, items);
         return items;
     }
 

@@ -50,7 +50,7 @@ public static class CarBuilder
     /// <summary>
     /// The player's car: a root named <paramref name="name"/> tagged "Player" with a rigid body, a
     /// <see cref="CarController"/> for <paramref name="spec"/>, a <see cref="ChassisSetup"/>, the model
-    /// painted <paramref name="paint"/> and a <see cref="WheelAnimator"/>. Place it by its root's transform.
+    /// painted <paramref name="paint"/>, a <see cref="WheelAnimator"/> and a <see cref="BodyRock"/>. Place it by its root's transform.
     /// </summary>
     public static GameObject Build(World world, CarSpec spec, Color paint, string name = "PlayerCar")
     {
@@ -63,6 +63,7 @@ public static class CarBuilder
         root.AddComponent<CarController>().Spec = spec;
         root.AddComponent<ChassisSetup>();
         root.AddComponent<WheelAnimator>();
+        root.AddComponent<BodyRock>();
         return root;
     }
 

@@ -20,7 +20,7 @@ public sealed partial class CarController : Behaviour
     /// <summary>Kilometres per hour in one metre per second.</summary>
     public const float KmhPerMetrePerSecond = 3.6f;
 
-    private readonly List<Routine> shifts = new();
+    private readonly List<(Routine Routine, int Direction)> shifts = new();
     private int gearBeforeBinding = 1;
     private bool lowBeams;
 
@@ -60,12 +60,29 @@ public sealed partial class CarController : Behaviour
     /// <summary>The gear engaged now: −1 reverse, 0 neutral, 1 and up forward.</summary>
     public int Gear => Physics?.Gear ?? gearBeforeBinding;
 
+    /// <summary>
+    /// The gear the driver has asked for: the gear engaged now once every gear change waiting for its clutch
+    /// has gone through (the same as <see cref="Gear"/> when none waits). A gear lever's position.
+    /// </summary>
+    public int SelectedGear
+    {
+        get
+        {
+            int gear = Gear;
+            if (!IsShifting) return gear;
+            foreach (var (_, direction) in shifts)
+                gear = direction < 0 ? (gear <= 1 ? CarPhysics.Reverse : gear - 1)
+                    : (gear <= CarPhysics.Neutral ? 1 : Math.Min(gear + 1, Spec.TopGear));
+            return gear;
+        }
+    }
+
     /// <summary>True while a gear change waits for its clutch delay.</summary>
     public bool IsShifting
     {
         get
         {
-            shifts.RemoveAll(static r => r.IsFinished);
+            shifts.RemoveAll(static s => s.Routine.IsFinished);
             return shifts.Count > 0;
         }
     }
@@ -95,10 +112,10 @@ public sealed partial class CarController : Behaviour
     }
 
     /// <summary>Shifts one gear down after <see cref="ClutchSeconds"/>: first gear and neutral go to reverse.</summary>
-    public void ShiftDown() => shifts.Add(StartRoutine(Shift(-1)));
+    public void ShiftDown() => shifts.Add((StartRoutine(Shift(-1)), -1));
 
     /// <summary>Shifts one gear up after <see cref="ClutchSeconds"/>: reverse and neutral go to first.</summary>
-    public void ShiftUp() => shifts.Add(StartRoutine(Shift(+1)));
+    public void ShiftUp() => shifts.Add((StartRoutine(Shift(+1)), +1));
 
     private IEnumerator Shift(int direction)
     {
@@ -136,7 +153,11 @@ public sealed partial class CarController : Behaviour
         UpdateLamps();
     }
 
-    protected internal override void OnCollisionBegan(Collision collision) => PlayCrash(collision.RelativeSpeed);
+    protected internal override void OnCollisionBegan(Collision collision)
+    {
+        PlayCrash(collision.RelativeSpeed);
+        Bump(collision);
+    }
 
     private CarInput ReadControls()
     {

@@ -2,6 +2,9 @@ namespace CarPark.Platform.Vehicle;
 
 public sealed partial class CarPhysics
 {
+    private bool brakeChoosesWay = true;
+    private bool throttleChoosesWay = true;
+
     // Shifting up a little under the limit keeps the limiter's last few per cent from stalling the climb.
     private const float UpshiftShare = 0.97f;
 
@@ -20,11 +23,19 @@ public sealed partial class CarPhysics
 
     private void SelectGear(in CarInput input, float speed)
     {
-        if (Spec.AutoReverse && MathF.Abs(speed) < Spec.StandstillSpeed && !input.Handbrake)
+        bool standing = MathF.Abs(speed) < Spec.StandstillSpeed;
+        // A pedal pressed while the car moves is braking or driving it; held on until the car stands, it
+        // only holds the car there. Letting go makes it ready to choose the way again.
+        if (input.Brake == 0f) brakeChoosesWay = true;
+        else if (!standing) brakeChoosesWay = false;
+        if (input.Throttle == 0f) throttleChoosesWay = true;
+        else if (!standing) throttleChoosesWay = false;
+
+        if (Spec.AutoReverse && standing && !input.Handbrake)
         {
-            // A pedal held alone at a standstill says which way the driver wants to go.
-            bool onlyThrottle = input.Throttle > 0f && input.Brake == 0f;
-            bool onlyBrake = input.Brake > 0f && input.Throttle == 0f;
+            // A pedal pressed alone at a standstill says which way the driver wants to go.
+            bool onlyThrottle = input.Throttle > 0f && input.Brake == 0f && throttleChoosesWay;
+            bool onlyBrake = input.Brake > 0f && input.Throttle == 0f && brakeChoosesWay;
             if (onlyThrottle && gear <= Neutral)
                 gear = 1;
             else if (onlyBrake && gear >= Neutral)

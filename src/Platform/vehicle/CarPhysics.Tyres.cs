@@ -36,9 +36,17 @@ public sealed partial class CarPhysics
             float direction = reverse ? -1f : 1f;
             float fullForce = reverse ? Spec.ReverseForce : Spec.ForwardGears[gear - 1].DriveForce;
             float topSpeed = reverse ? Spec.ReverseTopSpeed : Spec.ForwardGears[gear - 1].TopSpeed;
+            float push = drive;
+            if (Spec.PedalSetsSpeed)
+            {
+                // A light pedal asks for a slow car: the speed it allows grows with its travel, and the
+                // gear pushes towards it, so even a touch of the pedal gets the car crawling.
+                topSpeed = MathF.Min(topSpeed, drive * (reverse ? Spec.ReverseTopSpeed : Spec.ForwardGears[^1].TopSpeed));
+                push = 1f;
+            }
             // The limiter: never more force than brings the car to the gear's top speed in this step.
             float headroom = (topSpeed - speed * direction) * mass / dt;
-            driveForce = direction * MathF.Max(0f, MathF.Min(fullForce * drive, headroom));
+            driveForce = direction * MathF.Max(0f, MathF.Min(fullForce * push, headroom));
         }
 
         float resistance = stop * Spec.BrakeForce + Spec.RollingResistance + (handbrake ? Spec.HandbrakeForce : 0f);

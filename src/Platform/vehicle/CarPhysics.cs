@@ -102,10 +102,33 @@ public sealed partial class CarPhysics
         }
 
         SelectGear(input, SpeedMetresPerSecond);
-        (float drive, float stop) = Pedals(input);
+        (float pedal, float stop) = Pedals(input);
+        float drive = BuildDrive(pedal, input.Handbrake, dt);
         ApplyGrip(input.Handbrake, dt);
         ApplyLongitudinal(drive, stop, input.Handbrake, dt);
         IsBraking = stop > 0f || input.Handbrake;
+    }
+
+    /// <summary>
+    /// How far the drive has built up towards the driving pedal, 0 to 1. Settable so that a copy of a
+    /// moving car carries on as the car would.
+    /// </summary>
+    public float DriveLevel
+    {
+        get => driveLevel;
+        set => driveLevel = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    private float driveLevel;
+
+    // The drive follows a pressed pedal at the car's rise rate and drops with a released one at once.
+    private float BuildDrive(float pedal, bool handbrake, float dt)
+    {
+        if (handbrake || gear == Neutral || pedal <= DriveLevel || Spec.ThrottleRiseSeconds <= 0f)
+            DriveLevel = handbrake || gear == Neutral ? 0f : MathF.Min(pedal, Spec.ThrottleRiseSeconds <= 0f ? pedal : DriveLevel);
+        else
+            DriveLevel = MathF.Min(pedal, DriveLevel + dt / Spec.ThrottleRiseSeconds);
+        return DriveLevel;
     }
 
     private void SteerWheels(float steer, float dt)

@@ -41,14 +41,16 @@ public sealed record CarSpec
 
     /// <summary>Forward gears from first upwards (gear 1 is element 0). At least one.</summary>
     public IReadOnlyList<GearSpec> ForwardGears { get; init; } =
-        [new GearSpec(6000f, 5f), new GearSpec(4500f, 9f), new GearSpec(3200f, 13f)];
+        [new GearSpec(2400f, 2.3f), new GearSpec(2100f, 3.3f), new GearSpec(1800f, 15f / 3.6f)];
 
     /// <summary>When true, forward gears change by themselves with speed.</summary>
     public bool AutomaticGearbox { get; init; } = true;
 
     /// <summary>
-    /// When true (keyboard driving), holding the brake at a standstill engages reverse, in reverse the
-    /// brake pedal drives backwards and the throttle stops the car and then selects first gear.
+    /// When true (keyboard driving), pressing the brake at a standstill engages reverse, in reverse the
+    /// brake pedal drives backwards and the throttle stops the car and then selects first gear. A pedal
+    /// that brought the moving car to rest only holds it there: it selects the other way once it has
+    /// been let go and pressed again.
     /// When false (pedals plus a gear selector), the throttle always drives in the selected gear's
     /// direction and the brake only brakes.
     /// </summary>
@@ -58,10 +60,22 @@ public sealed record CarSpec
     public float StandstillSpeed { get; init; } = 0.3f;
 
     /// <summary>Force at the rear axle in reverse at full pedal, newtons.</summary>
-    public float ReverseForce { get; init; } = 5000f;
+    public float ReverseForce { get; init; } = 2000f;
 
     /// <summary>Fastest backward speed, metres per second.</summary>
-    public float ReverseTopSpeed { get; init; } = 5f;
+    public float ReverseTopSpeed { get; init; } = 8f / 3.6f;
+
+    /// <summary>
+    /// Seconds the drive takes to build from nothing to a fully pressed pedal, so a short press only
+    /// nudges the car; letting go takes the drive away at once. 0 drives with the pedal as it stands.
+    /// </summary>
+    public float ThrottleRiseSeconds { get; init; } = 2f;
+
+    /// <summary>
+    /// When true the pedal's travel also sets how fast the car may go (half way, half the top speed of
+    /// that direction), so a light or feathered pedal crawls; when false only the gears limit the speed.
+    /// </summary>
+    public bool PedalSetsSpeed { get; init; } = true;
 
     /// <summary>Braking force at full pedal, newtons. Brakes stop the car; they never push it back.</summary>
     public float BrakeForce { get; init; } = 10000f;
@@ -129,6 +143,7 @@ public sealed record CarSpec
         Positive(StandstillSpeed, nameof(StandstillSpeed));
         Positive(ReverseForce, nameof(ReverseForce));
         Positive(ReverseTopSpeed, nameof(ReverseTopSpeed));
+        NotNegative(ThrottleRiseSeconds, nameof(ThrottleRiseSeconds));
         NotNegative(BrakeForce, nameof(BrakeForce));
         NotNegative(HandbrakeForce, nameof(HandbrakeForce));
         Fraction(HandbrakeRearGrip, nameof(HandbrakeRearGrip));

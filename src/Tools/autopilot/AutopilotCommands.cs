@@ -1,6 +1,7 @@
 using CarPark.Game.Boot;
 using CarPark.Game.Levels;
 using CarPark.Game.Progress;
+using CarPark.Platform.Settings;
 using CarPark.Tools.Report;
 
 namespace CarPark.Tools.Autopilot;
@@ -13,7 +14,8 @@ public static class AutopilotCommands
 {
     /// <summary>
     /// Plays level <paramref name="level"/> (1-50) headless and prints one line, "level N won in S s" or
-    /// "level N not won: REASON". A game that cannot start is an error line naming why, and exit code 1.
+    /// "level N not won: REASON"; a win the preference file did not take says ", but not saved: WHY" and exits 1.
+    /// A game that cannot start is an error line naming why, and exit code 1.
     /// </summary>
     /// <param name="installRoot">The game's install folder: its levels and settings.</param>
     /// <param name="dataDirectory">The user data folder to play in; a fresh one, removed afterwards, when null.</param>
@@ -27,13 +29,19 @@ public static class AutopilotCommands
         {
             result = Autopilot.Autoplay.Run(new GameOptions { StartLevel = level, DataDirectory = dataDirectory, InstallRoot = installRoot }, null);
         }
+        catch (Exception e) when (e is DataFolderException or SettingsException or IOException or UnauthorizedAccessException)
+        {
+            // Bad data says what and where in its own words, as the game's own start does.
+            errors.WriteLine($"{program}: cannot start: {e.Message}");
+            return 1;
+        }
         catch (Exception e) when (e is not ArgumentException)
         {
             errors.WriteLine($"{program}: cannot start: {e.GetType().Name}: {e.Message}");
             return 1;
         }
         output.WriteLine(result.Line);
-        return result.Won ? 0 : 1;
+        return result.Won && result.NotSaved is null ? 0 : 1;
     }
 
     /// <summary>

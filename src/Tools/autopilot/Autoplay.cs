@@ -74,7 +74,7 @@ public static class Autoplay
         }
         catch (RoutePlanningException e)
         {
-            return AutoplayResult.NotWon(number, definition, null, $"no route into the goal bay: {e.Reason}");
+            return AutoplayResult.NotWon(number, definition, null, e.OutOfTime ? e.Reason : $"no route into the goal bay: {e.Reason}");
         }
         return Drive(game, number, definition, route, manager, car, controller, watches, seconds);
     }
@@ -113,7 +113,7 @@ public static class Autoplay
             if (manager.revived || manager.gameoverbool || watches.Car.Touched.Count > 0)
                 return AutoplayResult.NotWon(number, definition, route, Touched(watches, definition, car, now));
             if (manager.gamewinbool)
-                return AutoplayResult.WonIn(number, definition, route, (float)now, driven);
+                return AutoplayResult.WonIn(number, definition, route, (float)now, driven, SaveWin(game));
             if (failure != null)
                 return AutoplayResult.NotWon(number, definition, route, $"the autopilot failed after {Seconds(now)}: {failure.Message}");
             if (follower.IsFinished)
@@ -127,6 +127,20 @@ public static class Autoplay
         return AutoplayResult.NotWon(number, definition, route,
             $"timed out after {Seconds(limitSeconds)} of game time, on stretch {follower.SegmentIndex + 1} of {follower.SegmentCount} " +
             $"of the route, {follower.OffRouteMetres.ToString("0.00", CultureInfo.InvariantCulture)} m off it, with the car {Where(car)}");
+    }
+
+    /// <summary>Saves the progress the win wrote; why it did not reach the file, or null when it did.</summary>
+    private static string? SaveWin(HeadlessGame game)
+    {
+        try
+        {
+            game.Session.Prefs.Save();
+        }
+        catch (IOException e)
+        {
+            return e.Message;
+        }
+        return game.Session.Prefs.SaveProblem;
     }
 
     private static string Touched(Watches watches, LevelDefinition definition, GameObject car, double now)

@@ -13,7 +13,7 @@ namespace CarPark.Tools.Autopilot;
 public sealed record AutoplayResult
 {
     private AutoplayResult(int level, LevelDefinition? definition, Route? route, float? secondsToWin, string? reason,
-        IReadOnlyList<CarPose>? driven)
+        IReadOnlyList<CarPose>? driven, string? notSaved = null)
     {
         Driven = driven ?? [];
         Level = level;
@@ -21,6 +21,7 @@ public sealed record AutoplayResult
         Route = route;
         SecondsToWin = secondsToWin;
         Reason = reason;
+        NotSaved = notSaved;
     }
 
     /// <summary>The level number, 1-50.</summary>
@@ -43,9 +44,12 @@ public sealed record AutoplayResult
     /// <summary>Where the car stood at every fixed step of the drive, from the level's first step on (empty when it never drove).</summary>
     public IReadOnlyList<CarPose> Driven { get; }
 
-    /// <summary>The outcome in one line, for a terminal or a test failure.</summary>
+    /// <summary>Why the win did not reach the preference file, when it did not; null when it was saved (or not won).</summary>
+    public string? NotSaved { get; }
+
+    /// <summary>The outcome in one line, for a terminal or a test failure; a win that was not saved says so.</summary>
     public string Line => Won
-        ? $"level {Level} won in {SecondsToWin!.Value.ToString("0.0", CultureInfo.InvariantCulture)} s"
+        ? $"level {Level} won in {SecondsToWin!.Value.ToString("0.0", CultureInfo.InvariantCulture)} s{(NotSaved is null ? "" : $", but not saved: {NotSaved}")}"
         : $"level {Level} not won: {Reason}";
 
     /// <summary>This outcome as a row of the level report.</summary>
@@ -56,8 +60,9 @@ public sealed record AutoplayResult
         return Won ? LevelReportRow.Won(Level, Definition, Route, SecondsToWin!.Value) : LevelReportRow.NotWon(Level, Definition, Route, Reason!);
     }
 
-    internal static AutoplayResult WonIn(int level, LevelDefinition definition, Route route, float seconds, IReadOnlyList<CarPose>? driven = null) =>
-        new(level, definition, route, seconds, null, driven);
+    internal static AutoplayResult WonIn(int level, LevelDefinition definition, Route route, float seconds,
+        IReadOnlyList<CarPose>? driven = null, string? notSaved = null) =>
+        new(level, definition, route, seconds, null, driven, notSaved);
 
     internal static AutoplayResult NotWon(int level, LevelDefinition? definition, Route? route, string reason, IReadOnlyList<CarPose>? driven = null) =>
         new(level, definition, route, null, reason, driven);

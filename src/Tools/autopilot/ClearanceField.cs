@@ -13,13 +13,14 @@ internal sealed class ClearanceField
     private readonly double halfX, halfZ;
     private readonly PointClearanceGrid grid;
 
-    public ClearanceField(LevelDefinition level, CarShape car, IReadOnlySet<string>? opened = null)
+    /// <param name="clock">Looked at as the raster is filled, which on a crowded lot is the slow part.</param>
+    public ClearanceField(LevelDefinition level, CarShape car, IReadOnlySet<string>? opened = null, PlanningClock? clock = null)
     {
         Car = car;
         halfX = level.Lot.HalfWidth;
         halfZ = level.Lot.HalfLength;
         boxes = SolidGround.Of(level, opened).Select(s => Box.Of(s.Area)).ToArray();
-        grid = new PointClearanceGrid(halfX, halfZ, PointClearance);
+        grid = new PointClearanceGrid(halfX, halfZ, PointClearance, clock is null ? null : clock.Check);
     }
 
     public CarShape Car { get; }

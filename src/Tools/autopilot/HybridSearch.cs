@@ -25,8 +25,15 @@ internal sealed class HybridSearch
     private readonly PathPiece[] steps;
     private readonly double rearAxle;
 
-    public HybridSearch(ClearanceField field, GridHeuristic heuristic, GoalApproach[] goals, SearchSettings settings, double margin)
+    // Expansions between two looks at the planning clock.
+    private const int ClockEvery = 256;
+
+    private readonly PlanningClock? clock;
+
+    public HybridSearch(ClearanceField field, GridHeuristic heuristic, GoalApproach[] goals, SearchSettings settings, double margin,
+        PlanningClock? clock = null)
     {
+        this.clock = clock;
         this.field = field;
         this.heuristic = heuristic;
         this.goals = goals;
@@ -67,6 +74,7 @@ internal sealed class HybridSearch
             var key = Key(node.Pose, node.Direction);
             if (!closed.Add(key)) continue;
             Expansions++;
+            if (Expansions % ClockEvery == 0) clock?.Check();
 
             var distance = NearestGoalDistance(node.Pose);
             if ((Expansions - 1) % Math.Max(1, (int)(distance / FinishEveryMetres)) == 0

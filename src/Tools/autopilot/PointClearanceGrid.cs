@@ -12,7 +12,8 @@ internal sealed class PointClearanceGrid
     private readonly float[] values;
     private readonly double halfDiagonal;
 
-    public PointClearanceGrid(double halfX, double halfZ, Func<double, double, double> clearance)
+    /// <param name="afterRow">Called after each row of cells, so a caller can stop a raster that takes too long.</param>
+    public PointClearanceGrid(double halfX, double halfZ, Func<double, double, double> clearance, Action? afterRow = null)
     {
         Cell = Math.Max(FinestCellMetres, Math.Sqrt(4 * halfX * halfZ / MaxCells));
         Columns = (int)Math.Ceiling(2 * halfX / Cell);
@@ -25,6 +26,7 @@ internal sealed class PointClearanceGrid
         {
             for (var column = 0; column < Columns; column++)
                 values[row * Columns + column] = (float)clearance(CentreX(column), CentreZ(row));
+            afterRow?.Invoke();
         }
     }
 

@@ -8,7 +8,7 @@ namespace CarPark.Tools.Autopilot;
 /// rear axle at a point a little way ahead on the route (pure pursuit, mirrored when backing); the pedals hold a
 /// parking pace that falls off towards each cusp and the stop. At a cusp it stops on the handbrake, turns the
 /// wheels for the next stretch, then selects the other direction the way a player does, by pressing the pedal
-/// for it at a standstill (the brake for reverse, the throttle for forwards). At the end of the route it holds
+/// for it afresh at a standstill (the brake for reverse, the throttle for forwards). At the end of the route it holds
 /// the car still on the goal pad.
 /// </summary>
 public sealed class RouteFollower
@@ -117,6 +117,9 @@ public sealed class RouteFollower
                 hint = 0;
             }
         }
+        // Once stopped the handbrake alone holds the car and the pedals are let go, as a player does:
+        // the pedal for the next stretch then chooses its way with a fresh press.
+        if (stopped) return new CarInput(0f, 0f, (float)steer, handbrake: true);
         // The handbrake keeps the gear from changing; the pedal that stops in the engaged gear adds its brakes.
         var forward = track.Direction > 0;
         return new CarInput(forward ? 0f : 1f, forward ? 1f : 0f, (float)steer, handbrake: true);
@@ -131,8 +134,12 @@ public sealed class RouteFollower
         float go = 0f, slow = 0f;
         if (wanted > 0)
         {
-            var force = track.Direction > 0 ? spec.ForwardGears[0].DriveForce : spec.ReverseForce;
-            go = (float)Math.Clamp((wanted * spec.Mass + spec.RollingResistance) / force, 0, 1);
+            var forward = track.Direction > 0;
+            var force = forward ? spec.ForwardGears[0].DriveForce : spec.ReverseForce;
+            var pedal = (wanted * spec.Mass + spec.RollingResistance) / force;
+            // Where the pedal's travel sets the speed the car may reach, it must ask for the target at least.
+            if (spec.PedalSetsSpeed) pedal = Math.Max(pedal, target / (forward ? spec.ForwardGears[^1].TopSpeed : spec.ReverseTopSpeed));
+            go = (float)Math.Clamp(pedal, 0, 1);
         }
         else if (rolling > spec.StandstillSpeed + PedalFloorAboveStandstill)
         {

@@ -7,7 +7,7 @@ public sealed record RouteFollowerOptions
     public static RouteFollowerOptions Default { get; } = new();
 
     /// <summary>Speed on open stretches.</summary>
-    public float CruiseSpeed { get; init; } = 2.5f;
+    public float CruiseSpeed { get; init; } = 2f;
 
     /// <summary>Speed in the last few tens of centimetres before a stop.</summary>
     public float CreepSpeed { get; init; } = 0.5f;

@@ -41,13 +41,15 @@ public sealed class RoutePlanner
     /// way through the obstacles that a trigger takes away (a gate that opens as the car comes), as long as the
     /// route enters such a trigger before it comes near what that trigger hides.
     /// </summary>
-    /// <exception cref="RoutePlanningException">No margin gives a route; the message names the level file and the margins tried.</exception>
+    /// <exception cref="RoutePlanningException">No margin gives a route; the message names the level file and the margins tried.
+    /// Also when the plan outruns <see cref="RoutePlannerOptions.TimeBudget"/>, with <see cref="RoutePlanningException.OutOfTime"/> set.</exception>
     public Route Plan(LevelDefinition level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        var clock = new PlanningClock(level.FileName, options.TimeBudget);
         var opening = TriggeredOpenings.Of(level);
-        var fields = new List<(ClearanceField Field, IReadOnlySet<string> Opened)> { (new ClearanceField(level, shape), NothingOpened) };
-        if (opening.Count > 0) fields.Add((new ClearanceField(level, shape, opening), opening));
+        var fields = new List<(ClearanceField Field, IReadOnlySet<string> Opened)> { (new ClearanceField(level, shape, clock: clock), NothingOpened) };
+        if (opening.Count > 0) fields.Add((new ClearanceField(level, shape, opening, clock), opening));
 
         LastExpansions = 0;
         var tried = new List<string>();
@@ -56,7 +58,8 @@ public sealed class RoutePlanner
             var why = new List<string>();
             foreach (var (field, opened) in fields)
             {
-                var route = Attempt(level, field, margin, out var problem);
+                clock.Check();
+                var route = Attempt(level, field, margin, clock, out var problem);
                 if (route != null && opened.Count > 0) problem = TriggeredOpenings.Unopened(level, route, opened, spec);
                 if (route != null && problem == null) return route;
                 why.Add(opened.Count == 0 ? problem! : $"through {string.Join(", ", opened.Order(StringComparer.Ordinal).Select(id => $"\"{id}\""))} once a trigger takes it away: {problem}");
@@ -71,7 +74,7 @@ public sealed class RoutePlanner
     private static readonly IReadOnlySet<string> NothingOpened = new HashSet<string>();
 
     /// <summary>The route at one <paramref name="margin"/> past what <paramref name="field"/> holds, or null and why not.</summary>
-    private Route? Attempt(LevelDefinition level, ClearanceField field, float margin, out string? problem)
+    private Route? Attempt(LevelDefinition level, ClearanceField field, float margin, PlanningClock clock, out string? problem)
     {
         var goals = new[] { new GoalApproach(level.Goal, shape, 1), new GoalApproach(level.Goal, shape, -1) };
         var start = CarPose.At(level.Start).ToAxle(shape.RearAxle);
@@ -87,6 +90,7 @@ public sealed class RoutePlanner
         var centreRoom = Math.Min(shape.HalfWidth, shape.HalfLength);
         var centres = goals.Select(g => ((double)g.Pose.ToCentre(shape.RearAxle).X, (double)g.Pose.ToCentre(shape.RearAxle).Z)).ToArray();
         var heuristic = new GridHeuristic(field, centreRoom + margin, centres);
+        clock.Check();
         var startCentre = CarPose.At(level.Start);
         if (!heuristic.Reaches(startCentre.X, startCentre.Z))
         {
@@ -94,7 +98,7 @@ public sealed class RoutePlanner
             return null;
         }
         var settings = new SearchSettings { TurnRadius = TurnRadiusMetres, MaxExpansions = options.MaxExpansions };
-        var search = new HybridSearch(field, heuristic, goals, settings, margin);
+        var search = new HybridSearch(field, heuristic, goals, settings, margin, clock);
         var pieces = search.Run(start, level.Start.Reverse ? -1 : 1);
         LastExpansions += search.Expansions;
         if (pieces is null)

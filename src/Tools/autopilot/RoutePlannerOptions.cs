@@ -21,6 +21,12 @@ public sealed record RoutePlannerOptions
     /// <summary>Search nodes to expand per margin before trying the next one, at least 1.</summary>
     public int MaxExpansions { get; init; } = 100_000;
 
+    /// <summary>
+    /// Wall-clock time one plan may take over all margins, above zero. The shipped levels plan in well under a
+    /// second each; a crowded level that cannot be planned in this time gets "no route within N s".
+    /// </summary>
+    public TimeSpan TimeBudget { get; init; } = TimeSpan.FromSeconds(20);
+
     internal void Validate()
     {
         if (MarginsMetres is null || MarginsMetres.Count == 0)
@@ -29,6 +35,8 @@ public sealed record RoutePlannerOptions
             throw new ArgumentException($"Safety margins must be finite and 0 or more: {string.Join(", ", MarginsMetres)}.", nameof(MarginsMetres));
         if (!(TurnRadiusFactor >= 1) || !float.IsFinite(TurnRadiusFactor))
             throw new ArgumentException($"The turning radius factor must be at least 1, not {TurnRadiusFactor}.", nameof(TurnRadiusFactor));
+        if (TimeBudget <= TimeSpan.Zero)
+            throw new ArgumentException($"The time budget must be above zero, not {TimeBudget}.", nameof(TimeBudget));
         if (MaxExpansions < 1)
             throw new ArgumentException($"The search needs at least one expansion, not {MaxExpansions}.", nameof(MaxExpansions));
     }

@@ -10,6 +10,7 @@ public class SoundSynthTests
         { "crash", SoundSynth.CrashSeconds },
         { "click", SoundSynth.ClickSeconds },
         { "engine", SoundSynth.EngineLoopSeconds },
+        { "scrape", ScrapeSynth.Seconds },
     };
 
     private static short[] Make(string name) => name switch
@@ -17,6 +18,7 @@ public class SoundSynthTests
         "win" => SoundSynth.WinJingle(),
         "crash" => SoundSynth.Crash(),
         "click" => SoundSynth.Click(),
+        "scrape" => ScrapeSynth.Scrape(),
         _ => SoundSynth.EngineLoop(),
     };
 
@@ -36,6 +38,7 @@ public class SoundSynthTests
     [InlineData("win")]
     [InlineData("crash")]
     [InlineData("click")]
+    [InlineData("scrape")]
     public void OneShotsStartAndEndOnSilence(string name)
     {
         short[] pcm = Make(name);

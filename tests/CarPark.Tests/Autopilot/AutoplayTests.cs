@@ -125,6 +125,19 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void APlanThatOutrunsItsTimeBudgetEndsInNoRouteWithinThatTime()
+    {
+        using var install = new FixtureInstall().With(1, FixtureInstall.ConeField(1000));
+        var budget = new RoutePlannerOptions { TimeBudget = TimeSpan.FromSeconds(0.5) };
+
+        var result = Autoplay.Run(install.Level(1), null, (level, car) => new RoutePlanner(car, budget).Plan(level));
+
+        Assert.Equal("level 1 not won: no route within 0.5 s", result.Line);
+        Assert.NotNull(result.Definition);
+        Assert.Null(result.Route);
+    }
+
+    [Fact]
     public void OnlyALevelOfTheGameAndATimeAboveZeroAreAccepted()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Autoplay.Run(0, null, null));

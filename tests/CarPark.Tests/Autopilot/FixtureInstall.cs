@@ -83,6 +83,16 @@ internal sealed class FixtureInstall : IDisposable
         }
         """;
 
+    /// <summary>A 200 m lot whose middle is a field of <paramref name="cones"/> cones 3 m apart: slow to plan a way through.</summary>
+    public static string ConeField(int cones) => $$"""
+        {
+          "name": "Cone field", "lot": { "width": 200, "length": 200 }, "night": false,
+          "start": { "x": 0, "z": -90, "yaw": 0, "reverse": false },
+          "goal": { "x": 0, "z": 90, "yaw": 0, "width": 3, "length": 5.5 },
+          "obstacles": [{{string.Join(",\n", Enumerable.Range(0, cones).Select(i => $"{{ \"kind\": \"cone\", \"x\": {-90 + i % 60 * 3}, \"z\": {-60 + i / 60 * 5}, \"yaw\": 0 }}"))}}]
+        }
+        """;
+
     public FixtureInstall()
     {
         Root = Path.Combine(Path.GetTempPath(), "carpark-install-" + Guid.NewGuid().ToString("N"));

@@ -8,8 +8,8 @@ namespace CarPark.Tests.Autopilot;
 
 public class RouteFollowerTests
 {
-    // A minute of game time: far more than any of these levels needs at parking pace.
-    private const int MaxSteps = 3600;
+    // Two minutes of game time: far more than any of these levels needs at parking pace.
+    private const int MaxSteps = 7200;
 
     [Theory]
     [MemberData(nameof(FixtureLevels.All), MemberType = typeof(FixtureLevels))]
@@ -147,7 +147,7 @@ public class RouteFollowerTests
         var ahead = world.Pose;
         for (var step = 0; step < 60; step++) world.Step(new CarInput(0.3f, 0f, 1f));
 
-        Assert.True(ahead.Z > start.Z + 1f && Math.Abs(ahead.X - start.X) < 0.01f, $"{start} to {ahead}");
+        Assert.True(ahead.Z > start.Z + 0.5f && Math.Abs(ahead.X - start.X) < 0.01f, $"{start} to {ahead}");
         Assert.True(world.Pose.X > ahead.X && world.Pose.Yaw > 10f, $"{ahead} to {world.Pose}");
     }
 }

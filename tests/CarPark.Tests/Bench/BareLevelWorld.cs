@@ -15,12 +15,33 @@ namespace CarPark.Tests.Bench;
 /// </summary>
 internal sealed class BareLevelWorld
 {
+    private readonly List<(PlaneVector Point, float Speed)> hits = new();
+
     private BareLevelWorld(AetherWorld world, CarPhysics car, int bodies, int joints)
     {
         World = world;
         Car = car;
         BodyCount = bodies;
         JointCount = joints;
+        world.ContactManager.BeginContact = OnBegin;
+    }
+
+    // The game's car bumps back off what it hits once the step is done; the copy does the same.
+    private bool OnBegin(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.IsSensor || fb.IsSensor || (fa.Body != Car.Body && fb.Body != Car.Body)) return true;
+        contact.GetWorldManifold(out _, out var points);
+        var point = contact.Manifold.PointCount switch
+        {
+            0 => (fa.Body.WorldCenter + fb.Body.WorldCenter) * 0.5f,
+            1 => points[0],
+            _ => (points[0] + points[1]) * 0.5f,
+        };
+        var relative = fb.Body.GetLinearVelocityFromWorldPoint(point) - fa.Body.GetLinearVelocityFromWorldPoint(point);
+        hits.Add((point, relative.Length()));
+        return true;
     }
 
     public AetherWorld World { get; }
@@ -59,7 +80,7 @@ internal sealed class BareLevelWorld
             world.Add(copy);
             joints++;
         }
-        var bareCar = new CarPhysics(copies[car.Body], car.Spec) { Gear = car.Gear };
+        var bareCar = new CarPhysics(copies[car.Body], car.Spec) { Gear = car.Gear, DriveLevel = car.DriveLevel };
         return new BareLevelWorld(world, bareCar, copies.Count, joints);
     }
 
@@ -72,5 +93,7 @@ internal sealed class BareLevelWorld
         if (Car.Gear != gear) Car.Gear = gear;
         Car.Step(input, dt);
         World.Step(dt);
+        foreach (var (point, speed) in hits) Car.Bump(point, speed);
+        hits.Clear();
     }
 }

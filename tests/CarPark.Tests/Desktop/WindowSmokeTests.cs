@@ -81,6 +81,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(run.ExitCode == 0, run.Errors);
         string log = File.ReadAllText(Path.Combine(temp.Path, "data", "carpark.log"));
         Assert.Contains("running the game in a window", log);
+        // The console carries warnings and errors only: the sound system's probing and the game's own lines stay
+        // off it. Without a sound card the one thing said is that the game plays silently.
+        var console = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.All(console, line => Assert.Equal("warning: no audio device: playing silently", line));
         var image = PngImage.Read(shot);
         var colours = new HashSet<int>();
         for (int y = 0; y < image.Height; y += 4)

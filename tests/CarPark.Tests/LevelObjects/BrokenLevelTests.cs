@@ -12,6 +12,7 @@ public class BrokenLevelTests
         { "misspelt field", "\"obstacles\"|\"obstacle\"", "level-02.json: obstacle: unknown field" },
         { "unknown kind", "\"kind\": \"car\"|\"kind\": \"truck\"", "level-02.json: obstacles[0].kind: unknown kind \"truck\"" },
         { "missing", "", "level-02.json: cannot be read" },
+        { "lone surrogate", "\"kind\": \"car\"|\"kind\": \"car\\ud800\"", "level-02.json: obstacles[0].kind: the text \"car\\ud800\" has a lone surrogate escape \\ud800" },
     };
 
     [Theory]

@@ -34,7 +34,7 @@ public class DoorSwingTests
             Controller = Car.GetComponent<CarController>()!;
             // A careful driver: creeps at walking pace, which a player pushing a door open would do.
             Controller.InputSource = () => Braking ? new CarInput(0f, 1f, 0f)
-                : new CarInput(Controller.SpeedMetresPerSecond < CreepMetresPerSecond ? 0.5f : 0f, 0f, 0f);
+                : new CarInput(Controller.SpeedMetresPerSecond < CreepMetresPerSecond ? 0.6f : 0f, 0f, 0f);
         }
 
         public TestWorld W { get; } = new();
@@ -42,7 +42,7 @@ public class DoorSwingTests
         public triggercheck Zone { get; }
         public GameObject Car { get; }
         public CarController Controller { get; }
-        public const float CreepMetresPerSecond = 1.5f;
+        public const float CreepMetresPerSecond = 2f;
         public bool Braking { get; set; }
         public RigidBody DoorBody => Door.GetComponent<RigidBody>()!;
 

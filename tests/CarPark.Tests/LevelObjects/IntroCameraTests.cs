@@ -59,6 +59,54 @@ public class IntroCameraTests
     }
 
     [Theory]
+    [InlineData(12, "key")]
+    [InlineData(50, "click")]
+    [InlineData(1, "pad")]
+    public void TheCarWaitsForTheFlightAndAnyPressSkipsStraightToTheHandOver(int number, string press)
+    {
+        using var scene = new LevelScene(number);
+        var ends = scene.Camera.AddComponent<FlightEndProbe>();
+        // Held from before the level starts: the car must not move, and a held key is no press.
+        scene.Game.Hold(Key.Up);
+        scene.Game.StepSeconds(1.5f);
+        Assert.True(scene.Animator.IsPlaying);
+        Assert.False(scene.DrivingCamera.Enabled);
+        Assert.True(scene.Controller.SpeedKmh < 0.01f, $"level {number}: the car drove at {scene.Controller.SpeedKmh} km/h during the flight");
+        var parked = scene.Car.Transform.Position;
+
+        scene.Game.Release(Key.Up);
+        scene.Game.Step();
+        switch (press)
+        {
+            case "key": scene.Game.Tap(Key.Space); break;
+            case "click": scene.Game.PointerPress(new Vector2(640f, 360f)); scene.Game.PointerRelease(); break;
+            default:
+                scene.Game.Input.SetPadButton(PadButton.North, true);
+                scene.Game.Session.Frame(CarPark.Game.Boot.HeadlessGame.FrameSeconds);
+                scene.Game.Step();
+                break;
+        }
+
+        Assert.True(scene.DrivingCamera.Enabled, $"level {number}: a {press} did not hand the camera over");
+        Assert.False(scene.Animator.Enabled);
+        Assert.Equal(1, ends.Calls);
+        Assert.Equal(parked, scene.Car.Transform.Position);
+
+        // The flight's own end passes by later without a second hand-over; the car drives now.
+        scene.Game.Hold(Key.Up);
+        scene.Game.StepSeconds(LevelScene.Definition(number).Intro[^1].T + 1f);
+        Assert.Equal(1, ends.Calls);
+        Assert.True(Vector3.Distance(parked, scene.Car.Transform.Position) > 1f, $"level {number}: the car did not drive after the hand-over");
+    }
+
+    private sealed class FlightEndProbe : Behaviour
+    {
+        public int Calls;
+
+        public void CameraAnimationDone() => Calls++;
+    }
+
+    [Theory]
     [MemberData(nameof(LevelScene.WithIntro), MemberType = typeof(LevelScene))]
     public void AfterTheFlightTheAnimatorLetsGoAndTheCameraFollowsTheCar(int number)
     {
@@ -68,7 +116,7 @@ public class IntroCameraTests
         Assert.True(scene.DrivingCamera.Enabled);
 
         scene.Game.Hold(Key.Up);
-        scene.Game.StepSeconds(2f);
+        scene.Game.StepSeconds(3f);
 
         var car = scene.Car.Transform;
         var camera = scene.Camera.Transform;

@@ -28,12 +28,12 @@ public class LevelContentTests
     {
         Assert.Equal(LevelCount, Levels.Count);
         Assert.Equal(Levels.Count, Levels.Select(l => l.Name).Distinct(StringComparer.OrdinalIgnoreCase).Count());
-        // The first five came before the naming rule and keep their names.
-        for (var n = 6; n <= LevelCount; n++)
+        // One form for all: the name says what the level is, and whoever shows it puts the number beside it.
+        for (var n = 1; n <= LevelCount; n++)
         {
             var name = Levels[n - 1].Name;
-            Assert.StartsWith($"Level {n}: ", name);
-            Assert.True(name.Length > $"Level {n}: ".Length + 10, $"{Levels[n - 1].FileName}: \"{name}\" does not say what the level is");
+            Assert.False(name.StartsWith("Level ", StringComparison.OrdinalIgnoreCase), $"{Levels[n - 1].FileName}: \"{name}\" repeats the level's number");
+            Assert.True(name.Length > 10, $"{Levels[n - 1].FileName}: \"{name}\" does not say what the level is");
         }
     }
 

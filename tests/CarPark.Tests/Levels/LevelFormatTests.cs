@@ -49,6 +49,13 @@ public class LevelFormatTests
 
     [Theory]
     [InlineData("obstacles[1].width=0", "obstacles[1].width", "must be greater than 0")]
+    [InlineData("obstacles[1].width=1e-30", "obstacles[1].width", "must be at least 0.05 m: anything thinner takes no real part in collisions")]
+    [InlineData("obstacles[0].height=0.01", "obstacles[0].height", "must be at least 0.05 m")]
+    [InlineData("doors[0].door.length=0.049", "doors[0].door.length", "must be at least 0.05 m")]
+    [InlineData("triggers[0].length=1e-9", "triggers[0].length", "must be at least 0.05 m")]
+    [InlineData("start.yaw=1e308", "start.yaw", "must be from -360 to 360 degrees")]
+    [InlineData("obstacles[2].yaw=-360.5", "obstacles[2].yaw", "must be from -360 to 360 degrees")]
+    [InlineData("intro[0].yaw=720", "intro[0].yaw", "must be from -360 to 360 degrees")]
     [InlineData("obstacles[0].width=-1", "obstacles[0].width", "must be greater than 0")]
     [InlineData("obstacles[0].height=500", "obstacles[0].height", "must be at most 20 m")]
     [InlineData("goal.length=1000", "goal.length", "must be at most 200 m")]
@@ -117,6 +124,30 @@ public class LevelFormatTests
     {
         var error = Assert.Throws<LevelFormatException>(() => LevelFile.Parse(text, LevelDocument.FileName));
         Assert.Equal((field, reason), (error.Field, error.Reason));
+    }
+
+    [Theory]
+    [InlineData("\"Every feature\"", "\"Every\\ud800 feature\"", "name", "the text \"Every\\ud800 feature\" has a lone surrogate escape \\ud800 (half of a character)")]
+    [InlineData("\"kind\": \"cone\"", "\"kind\": \"\\udc00\"", "obstacles[0].kind", "the text \"\\udc00\" has a lone surrogate escape \\udc00")]
+    [InlineData("\"show\": [\"late\"]", "\"show\": [\"la\\ud800\\ud800te\"]", "triggers[0].show[0]", "the text \"la\\ud800\\ud800te\" has a lone surrogate escape \\ud800")]
+    [InlineData("\"hinge\": \"right\"", "\"hi\\ud83dnge\": \"right\"", "doors[0].door", "the field name \"hi\\ud83dnge\" has a lone surrogate escape \\ud83d")]
+    public void ATextThatIsNoCharacterIsReportedByFileFieldAndReason(string find, string replace, string field, string reason)
+    {
+        string text = LevelDocument.Valid.Replace(find, replace);
+        Assert.NotEqual(LevelDocument.Valid, text);
+
+        var error = Assert.Throws<LevelFormatException>(() => LevelFile.Parse(text, LevelDocument.FileName));
+
+        Assert.Equal(field, error.Field);
+        Assert.StartsWith(reason, error.Reason);
+        Assert.StartsWith($"level-07.json: {field}: ", error.Message);
+    }
+
+    [Fact]
+    public void APairOfSurrogateEscapesIsOneCharacterAndReadsWell()
+    {
+        var level = LevelFile.Parse(LevelDocument.Valid.Replace("\"Every feature\"", "\"Every feature \\ud83d\\ude97\""), LevelDocument.FileName);
+        Assert.Equal("Every feature \U0001F697", level.Name);
     }
 
     [Fact]

@@ -118,11 +118,11 @@ public class CrashTests
         Assert.True(cone.GetComponent<Collider>()!.IsTrigger);
         Assert.False(other.GetComponent<Collider>()!.IsTrigger);
         play.Game.Hold(Key.Up);
-        play.Seconds(2f);
+        play.Seconds(3f);
         play.Game.Release(Key.Up);
         Assert.True(play.Car.Transform.Position.Z > cone.Transform.Position.Z + 3f, $"the car did not pass through the barrier: it is at {play.Car.Transform.Position}, the cone at {cone.Transform.Position}");
 
-        play.Seconds(2.8f);
+        play.Seconds(1.8f);
         Assert.True(cone.done);
         Assert.Equal(Color.Red, ColourOf(cone));
         play.Seconds(0.3f);

@@ -23,7 +23,7 @@ internal sealed class LevelPlay : IDisposable
     private const float DriveLimitSeconds = 8f;
 
     /// <summary>Metres behind an obstacle's centre where a push starts: clear of it, close enough to touch in a second.</summary>
-    private const float PushRunUpMetres = 4.5f;
+    private const float PushRunUpMetres = 3.2f;
 
     private LevelPlay(HeadlessGame game)
     {
@@ -42,7 +42,17 @@ internal sealed class LevelPlay : IDisposable
         prefs?.Invoke(play.Prefs);
         beforeFirstFrame?.Invoke(play);
         play.Game.Step();
+        play.SkipIntro();
         return play;
+    }
+
+    /// <summary>Ends the level's intro flight, if it has one, as a skip does, without a key press (the first one hides the drag pad's hint).</summary>
+    public void SkipIntro()
+    {
+        var intro = World.FindObjectOfType<CarPark.Game.Scenes.IntroCamera>();
+        if (intro is not { IsFlying: true }) return;
+        intro.Camera.GetComponent<CarPark.Platform.Animation.Animator>()!.SkipToEnd();
+        Game.Step();
     }
 
     /// <summary>Boots the game on its main menu with nothing stored, then opens the level scene as a level button would.</summary>

@@ -96,17 +96,20 @@ public class WinOrbitTests
     }
 
     [Theory]
-    [InlineData(true, 600f, 80f)]
-    [InlineData(true, -600f, -20f)]
-    [InlineData(false, 1200f, 80f)]
-    [InlineData(false, -1200f, -20f)]
-    public void DraggingHoldsThePitchAtItsLimits(bool touch, float dy, float limit)
+    [InlineData(true, 600f, true)]
+    [InlineData(true, -600f, false)]
+    [InlineData(false, 1200f, true)]
+    [InlineData(false, -1200f, false)]
+    public void DraggingHoldsThePitchAtItsLimits(bool touch, float dy, bool top)
     {
         using var play = WonLevel(touch);
         DragOnThePad(play, new Vector2(0f, dy));
 
         var orbit = play.Orbit;
+        float limit = top ? orbit.yMaxLimit : orbit.yMinLimit;
         Assert.Equal(limit, orbit.y);
+        // The level's orbit keeps the camera above the ground it circles.
+        Assert.True(orbit.Transform.Position.Y > 1f, $"the orbit went down to {orbit.Transform.Position.Y} m");
         Assert.Equal(Euler.Wrap360(limit), Euler.FromQuaternion(orbit.Transform.Rotation).X, 2);
         play.Game.PointerRelease();
     }

@@ -21,7 +21,6 @@ public sealed partial class DamagedFileTests : IDisposable
         { "foreign with log", "is another program's database (tables scores, users)" },
         { "damaged page", "is damaged" },
         { "cut short", "is damaged" },
-        { "newer layout", "has preference layout version 9, this build reads 1" },
         { "altered table", "has no preference table of the expected layout" },
     };
 
@@ -50,6 +49,53 @@ public sealed partial class DamagedFileTests : IDisposable
         // The fresh file is ours from now on: it reopens silently and keeps what was written.
         log.Clear();
         using (var reopened = new SqlitePreferenceStore(DbPath, log)) Assert.Equal(1, reopened.GetInt("LevelsUnlocked"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void ANewerBuildsFileIsRefusedAndLeftExactlyAsItIs()
+    {
+        WriteOurs();
+        DiskView.Execute(DbPath, "PRAGMA user_version = 9");
+        var before = folder.FileNames().ToDictionary(name => name, name => File.ReadAllBytes(folder.File(name)));
+
+        var error = Assert.Throws<IOException>(() => new SqlitePreferenceStore(DbPath, log));
+
+        Assert.Equal($"Preference database \"{DbPath}\" was written by a newer build of the game (preference layout version 9, " +
+            "this build reads 1); it is left as it is, for that build to open", error.Message);
+        Assert.Equal(before.Keys, folder.FileNames());
+        foreach (var (name, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(folder.File(name)));
+    }
+
+    [Theory]
+    [InlineData("UPDATE prefs SET value = 'loud' WHERE key = 'Sound'", "key \"Sound\" holds a text that is not a valid int value")]
+    [InlineData("UPDATE prefs SET value = 4294967296 WHERE key = 'Sound'", "key \"Sound\" holds a int64 value that is not a valid int value")]
+    [InlineData("UPDATE prefs SET value = 7 WHERE key = 'CarColor'", "key \"CarColor\" holds a int64 value that is not a valid string value")]
+    [InlineData("UPDATE prefs SET kind = 'float' WHERE key = 'Sound'", "key \"Sound\" holds the unknown kind \"float\"")]
+    public void ARowThatCannotBeReadIsSkippedAndLoggedAndTheRestKept(string tampering, string logged)
+    {
+        using (var store = new SqlitePreferenceStore(DbPath, log))
+        {
+            store.SetInt("LevelsUnlocked", 33);
+            store.SetInt("Sound", 1);
+            store.SetString("CarColor", "red");
+        }
+        DiskView.Execute(DbPath, "PRAGMA ignore_check_constraints = 1; " + tampering);
+
+        using (var store = new SqlitePreferenceStore(DbPath, log))
+        {
+            Assert.Equal(33, store.GetInt("LevelsUnlocked"));
+            Assert.Equal(tampering.Contains("Sound") ? (0, "red") : (1, ""), (store.GetInt("Sound"), store.GetString("CarColor")));
+            // Writing the key again mends the row.
+            store.SetInt("Sound", 1);
+            store.SetString("CarColor", "red");
+        }
+
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal($"Preference database \"{DbPath}\": {logged}; skipped that key, the other values are kept", entry.Text);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.bad"));
+        log.Clear();
+        using (var reopened = new SqlitePreferenceStore(DbPath, log)) Assert.Equal((1, "red"), (reopened.GetInt("Sound"), reopened.GetString("CarColor")));
         Assert.Empty(log.Entries);
     }
 
@@ -126,10 +172,6 @@ public sealed partial class DamagedFileTests : IDisposable
             case "cut short":
                 WriteOurs();
                 using (var file = File.OpenWrite(DbPath)) file.SetLength(file.Length - 4096 - 1000);
-                break;
-            case "newer layout":
-                WriteOurs();
-                DiskView.Execute(DbPath, "PRAGMA user_version = 9");
                 break;
             case "altered table":
                 DiskView.Execute(DbPath,

@@ -16,7 +16,7 @@ internal sealed class WriterProcess : IDisposable
     private readonly StringBuilder errors = new();
     private int lastSaved = -1;
 
-    private WriterProcess(string databasePath)
+    private WriterProcess(string databasePath, params string[] extra)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -27,6 +27,7 @@ internal sealed class WriterProcess : IDisposable
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CarPark.PrefsWriter.dll"));
         info.ArgumentList.Add(databasePath);
+        foreach (string arg in extra) info.ArgumentList.Add(arg);
         process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => OnLine(e.Data);
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
@@ -36,6 +37,21 @@ internal sealed class WriterProcess : IDisposable
     }
 
     public static WriterProcess Start(string databasePath) => new(databasePath);
+
+    /// <summary>Starts a child that writes <paramref name="key"/> = <paramref name="value"/>, saves and exits.</summary>
+    public static WriterProcess StartSetting(string databasePath, string key, int value) => new(databasePath, "set", key, value.ToString());
+
+    /// <summary>Waits for a child started by <see cref="StartSetting"/> to end; its exit code.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(StartTimeout))
+        {
+            process.Kill();
+            throw new TimeoutException($"the writer did not finish within {StartTimeout}; its errors: {Errors}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
 
     /// <summary>Waits until the child has confirmed its first save.</summary>
     public void WaitForFirstSave()

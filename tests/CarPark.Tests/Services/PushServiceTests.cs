@@ -143,6 +143,7 @@ public sealed class PushServiceTests : IDisposable
     [InlineData("""{"title":"t","data":{"level":51}}""", "\"data\".\"level\" is not a string")]
     [InlineData("""["title"]""", "it is not a JSON object")]
     [InlineData("""{"title":""", "it is not valid JSON")]
+    [InlineData("""{"title":"t\ud800"}""", "\"title\": the text \"t\\ud800\" has a lone surrogate escape \\ud800")]
     public void ABadNotificationFileIsSetAsideWithItsReason(string content, string reason)
     {
         using var push = Service();

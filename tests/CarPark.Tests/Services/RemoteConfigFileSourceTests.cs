@@ -23,6 +23,20 @@ public sealed class RemoteConfigFileSourceTests
         }
     }
 
+    [Fact]
+    public async Task ATextThatIsNoCharacterFailsTheFetchNamingTheParameter()
+    {
+        using var tmp = new TempFolder();
+        var path = tmp.File("remote.json");
+        await File.WriteAllTextAsync(path, """{"splash_Interital":"true","complete_Interital":"fa\ud800lse"}""");
+
+        using var client = new RemoteConfigService(new RemoteConfigOptions { Address = path }, new DebugLog());
+        await client.FetchAsync(TimeSpan.Zero);
+
+        Assert.Equal(FetchFailureReason.Invalid, client.Info.LastFetchFailureReason);
+        Assert.Contains("the value of \"complete_Interital\": the text \"fa\\ud800lse\" has a lone surrogate escape \\ud800", client.Info.Detail);
+    }
+
     [Theory]
     [InlineData("ftp://example.invalid/config.json")]
     [InlineData("mailto:someone@example.invalid")]

@@ -32,6 +32,25 @@ public class DataFolderTests
         Assert.Equal("kept", File.ReadAllText(prefs));
     }
 
+    [Theory]
+    [InlineData("prefs.db", "pipe")]
+    [InlineData("settings.json", "pipe")]
+    [InlineData("carpark.log", "pipe")]
+    [InlineData("carpark.lock", "folder")]
+    public void AGameFileThatIsNoRegularFileIsRefusedAtOnceNamingIt(string name, string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var temp = new TempFolder();
+        string path = Path.Combine(temp.Path, name);
+        if (what == "folder") Directory.CreateDirectory(path);
+        else using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+
+        var error = Assert.Throws<DataFolderException>(() => DataFolder.Open(temp.Path));
+
+        string kind = what == "folder" ? "a folder" : "a named pipe";
+        Assert.Equal($"\"{path}\" in the data folder is {kind}, not a regular file; move it away and start again", error.Message);
+    }
+
     [Fact]
     public void AFileInTheWayGivesAnErrorNamingThePath()
     {

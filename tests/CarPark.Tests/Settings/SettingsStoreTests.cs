@@ -66,6 +66,9 @@ public class SettingsStoreTests : IDisposable
     [InlineData("""{ "retries": 3000000000 }""", "retries", "out of range")]
     [InlineData("""{ "TestAds": false }""", "TestAds", "not a known setting")]
     [InlineData("""{ "retries": 4, "retries": 5 }""", "retries", "twice")]
+    [InlineData("""{ "VideoID": "v\ud800" }""", "VideoID", "the text \"v\\ud800\" has a lone surrogate escape \\ud800 (half of a character)")]
+    [InlineData("""{ "Video\udc00ID": "v" }""", "Video\\udc00ID", "the field name \"Video\\udc00ID\" has a lone surrogate escape \\udc00")]
+    [InlineData("""{ "VideoID": { "value": "\ud800" } }""", "VideoID", "value: the text")]
     public void BadEntryIsLoggedWithFileKeyAndReasonAndTheRestStillApplies(string json, string key, string reason)
     {
         var settings = LoadWithOverride(json.Replace("}", """, "timeout": 1.5 }"""));
@@ -129,6 +132,9 @@ public class SettingsStoreTests : IDisposable
     [InlineData("""{ "a": { "vaule": 1, "doc": "x" } }""", "a", "unexpected field \"vaule\"")]
     [InlineData("""{ "a": { "value": [1], "doc": "x" } }""", "a", "array")]
     [InlineData("""{ "a": { "value": 1, "doc": "x" }, "a": { "value": 2, "doc": "y" } }""", "a", "twice")]
+    [InlineData("""{ "a": { "value": "\udc00", "doc": "x" } }""", "a", "the text \"\\udc00\" has a lone surrogate escape \\udc00")]
+    [InlineData("""{ "a": { "value": 1, "doc": "x\ud800" } }""", "a", "has a lone surrogate escape \\ud800")]
+    [InlineData("""{ "\ud800": { "value": 1, "doc": "x" } }""", null, "the field name \"\\ud800\" has a lone surrogate escape")]
     public void BrokenDefaultsThrowNamingFileKeyAndReason(string json, string? key, string reason)
     {
         string path = temp.Write("broken.defaults.json", json);

@@ -11,7 +11,7 @@ public class CarCollisionTests
     {
         var rig = new CarRig();
         // Thinner than one step of travel at top speed, so only continuous collision can catch it.
-        const float thickness = 0.1f, wallY = -70f;
+        const float thickness = 0.04f, wallY = -30f;
         Body wall = rig.World.CreateRectangle(12f, thickness, 1f, new Vector2(0f, wallY), 0f, BodyType.Static);
         int touches = 0;
         wall.FixtureList[0].OnCollision += (_, _, _) => { touches++; return true; };

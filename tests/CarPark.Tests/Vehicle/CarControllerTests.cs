@@ -68,7 +68,7 @@ public class CarControllerTests
         Vector3 start = car.Transform.Position;
 
         rig.Input.SetKey(Key.Up, true);
-        rig.Run(2f);
+        rig.Run(3f);
         rig.Input.SetKey(Key.Up, false);
         Vector3 ahead = car.Transform.Position;
         Assert.True(ahead.X - start.X > 4f, $"moved only {ahead.X - start.X} m");
@@ -76,9 +76,15 @@ public class CarControllerTests
         Assert.Equal(start.Y, ahead.Y);
         Assert.True(controller.SpeedKmh > 10f);
 
-        // Holding the brake stops the car, then backs it up.
+        // Holding the brake stops the car and holds it; pressed again at rest, it backs the car up.
         rig.Input.SetKey(Key.Down, true);
-        rig.Run(5f);
+        rig.Run(3f);
+        Assert.Equal(1, controller.Gear);
+        Assert.Equal(0f, controller.SpeedMetresPerSecond, 0.01f);
+        rig.Input.SetKey(Key.Down, false);
+        rig.Step();
+        rig.Input.SetKey(Key.Down, true);
+        rig.Run(4f);
         Assert.Equal(CarPhysics.Reverse, controller.Gear);
         Assert.True(controller.SpeedMetresPerSecond < -1f);
         Vector3 furthest = car.Transform.Position;
@@ -121,8 +127,56 @@ public class CarControllerTests
         Assert.True(controller.EngineSound.Pitch > idle + 0.1f);
         Assert.Equal(0, controller.CrashSound!.PlayCount);
 
-        rig.Run(3f); // into the wall and held against it
-        Assert.Equal(1, controller.CrashSound.PlayCount);
-        Assert.True(car.Transform.Position.Z < 9f - 2.1f + 0.05f, "went through the wall");
+        // Into the wall: the hit shoves the car back off it a little, as a real bump does.
+        float face = 9f - 0.25f - 2.1f;
+        float atHit = float.NaN, backFrom = float.NaN;
+        for (int i = 0; i < 180 && float.IsNaN(backFrom); i++)
+        {
+            rig.Step();
+            if (float.IsNaN(atHit) && controller.CrashSound.PlayCount > 0) atHit = car.Transform.Position.Z;
+            else if (!float.IsNaN(atHit) && car.Transform.Position.Z < atHit - 0.02f) backFrom = atHit;
+        }
+        Assert.False(float.IsNaN(atHit), "never reached the wall");
+        Assert.False(float.IsNaN(backFrom), "the hit did not shove the car back");
+        Assert.True(atHit < face + 0.05f, $"went through the wall: {atHit}, its face at {face}");
+
+        // Pushed on against it, the car settles there: no more crashes, and never through the wall.
+        rig.Run(3f);
+        int settled = controller.CrashSound.PlayCount;
+        rig.Run(2f);
+        Assert.Equal(settled, controller.CrashSound.PlayCount);
+        Assert.InRange(car.Transform.Position.Z, face - 0.05f, face + 0.05f);
+    }
+
+    [Fact]
+    public void AHitRocksTheDrawnBodyALittleAndItSettlesWhileTheCollidersStayPut()
+    {
+        var (rig, car, controller) = CarOnALot();
+        using var _ = rig;
+        var wall = new GameObject("Wall", rig.World);
+        wall.Transform.Position = new Vector3(0f, 0f, 9f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 2f, 0.5f);
+        var body = car.Transform.Find(CarBuilder.BodyName)!;
+        var rest = (body.LocalPosition, body.LocalRotation);
+        var colliders = car.GetComponentsInChildren<Collider>().Select(c => (c.Transform, c.Transform.LocalPosition, c.Transform.LocalRotation)).ToList();
+        var rock = car.GetComponent<BodyRock>()!;
+
+        rig.Input.SetKey(Key.Up, true);
+        float most = 0f;
+        for (int i = 0; i < 300 && controller.CrashSound!.PlayCount == 0; i++) rig.Step();
+        rig.Input.SetKey(Key.Up, false);
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Step();
+            most = MathF.Max(most, rock.PitchDegrees);
+        }
+        Assert.InRange(most, 0.5f, BodyRock.MaxDegrees); // the nose dips into a hit ahead
+        Assert.NotEqual(rest, (body.LocalPosition, body.LocalRotation));
+
+        rig.Run(3f);
+        Assert.Equal(0f, rock.PitchDegrees);
+        Assert.Equal(rest.LocalPosition, body.LocalPosition);
+        Assert.Equal(rest.LocalRotation, body.LocalRotation);
+        Assert.All(colliders, c => Assert.Equal((c.LocalPosition, c.LocalRotation), (c.Transform.LocalPosition, c.Transform.LocalRotation)));
     }
 }

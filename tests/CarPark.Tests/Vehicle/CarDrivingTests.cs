@@ -35,7 +35,7 @@ public class CarDrivingTests
         Assert.InRange(rig.Car.SpeedMetresPerSecond, 0.99f * rig.Spec.ForwardGears[^1].TopSpeed, rig.Spec.ForwardGears[^1].TopSpeed);
 
         // Braking back down lets the gearbox fall back to first before the car stands.
-        rig.RunUntil(c => c.SpeedMetresPerSecond < 2f, Brake, 300);
+        rig.RunUntil(c => c.SpeedMetresPerSecond < 1.5f, Brake, 300);
         Assert.Equal(1, rig.Car.Gear);
     }
 
@@ -50,14 +50,14 @@ public class CarDrivingTests
         float stoppedAt = rig.Travelled;
         rig.Run(60, Brake);
 
-        Assert.True(slowest >= 0f, $"brakes pushed the car backwards at {slowest} m/s");
+        Assert.True(slowest >= -1e-6f, $"brakes pushed the car backwards at {slowest} m/s");
         Assert.Equal(0f, rig.Car.SpeedMetresPerSecond, 0.001f);
         Assert.Equal(stoppedAt, rig.Travelled, 0.001f);
         Assert.True(rig.Car.IsBraking);
     }
 
     [Fact]
-    public void BrakeHeldAtAStandstillEngagesReverseAndBacksUpToTheReverseLimit()
+    public void BrakePressedAtAStandstillEngagesReverseAndBacksUpToTheReverseLimit()
     {
         var rig = new CarRig();
 
@@ -65,8 +65,8 @@ public class CarDrivingTests
         Assert.True(rig.Car.IsReversing);
         Assert.Equal(CarPhysics.Reverse, rig.Car.Gear);
 
-        rig.Run(180, Brake);
-        Assert.True(rig.Travelled < -5f, $"moved {rig.Travelled} m along its heading");
+        rig.Run(360, Brake);
+        Assert.True(rig.Travelled < -4f, $"moved {rig.Travelled} m along its heading");
         Assert.Equal(0f, rig.Drift);
         Assert.InRange(rig.Car.SpeedMetresPerSecond, -rig.Spec.ReverseTopSpeed, -0.99f * rig.Spec.ReverseTopSpeed);
     }
@@ -78,20 +78,22 @@ public class CarDrivingTests
         rig.Run(120, Brake);
         float lastSpeed = rig.Car.SpeedMetresPerSecond;
 
-        // Still rolling back: the throttle only slows the car, reverse stays in.
-        int steps = rig.RunUntil(c => c.Gear != CarPhysics.Reverse, Throttle, 120, () =>
+        // Still rolling back: the throttle only slows the car, reverse stays in; held on, it holds the car.
+        rig.Run(90, Throttle, () =>
         {
-            if (rig.Car.Gear == CarPhysics.Reverse)
-            {
-                Assert.True(rig.Car.SpeedMetresPerSecond > lastSpeed, "throttle in reverse did not slow the car");
-                Assert.True(rig.Car.IsBraking);
-            }
+            Assert.Equal(CarPhysics.Reverse, rig.Car.Gear);
+            Assert.True(rig.Car.SpeedMetresPerSecond >= lastSpeed, "throttle in reverse did not slow the car");
             lastSpeed = rig.Car.SpeedMetresPerSecond;
         });
+        Assert.Equal(0f, rig.Car.SpeedMetresPerSecond, 0.001f);
+
+        // Let go and pressed again at rest, it selects first gear at once.
+        rig.Step(CarInput.None);
+        int steps = rig.RunUntil(c => c.Gear != CarPhysics.Reverse, Throttle, 1);
 
         Assert.Equal(1, rig.Car.Gear);
         Assert.True(MathF.Abs(rig.Car.SpeedMetresPerSecond) < rig.Spec.StandstillSpeed, $"shifted at {rig.Car.SpeedMetresPerSecond} m/s after {steps} steps");
-        rig.Run(60, Throttle);
+        rig.Run(120, Throttle);
         Assert.True(rig.Car.SpeedMetresPerSecond > 2f);
     }
 
@@ -105,9 +107,9 @@ public class CarDrivingTests
         Assert.Equal(0f, rig.Travelled);
 
         rig.Car.ShiftDown();
-        rig.Run(180, Throttle);
+        rig.Run(360, Throttle);
         Assert.True(rig.Car.IsReversing);
-        Assert.True(rig.Travelled < -5f, $"moved {rig.Travelled} m along its heading");
+        Assert.True(rig.Travelled < -4f, $"moved {rig.Travelled} m along its heading");
 
         rig.Car.Gear = CarPhysics.Neutral;
         float rolling = rig.Car.SpeedMetresPerSecond;
@@ -139,9 +141,11 @@ public class CarDrivingTests
     [Fact]
     public void HandbrakeTurnLetsTheRearSlideWhereGripHoldsItOtherwise()
     {
+        // Faster than the game's parking-speed car, where the rear has something to slide with.
+        var brisk = CarSpec.Default with { ForwardGears = [new GearSpec(6000f, 5f), new GearSpec(4500f, 9f), new GearSpec(3200f, 13f)] };
         float RearSlideInATurn(bool handbrake)
         {
-            var rig = new CarRig();
+            var rig = new CarRig(brisk);
             rig.ReachTopSpeed();
             float slide = 0f;
             rig.Run(90, new CarInput(0f, 0f, 1f, handbrake), () => slide = MathF.Max(slide, MathF.Abs(rig.Car.RearSlipMetresPerSecond)));

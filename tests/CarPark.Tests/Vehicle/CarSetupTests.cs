@@ -102,7 +102,7 @@ public class CarSetupTests
         Assert.Equal(rig.Spec.MaxWheelAngleRadians, rig.Car.WheelAngleRadians, 1e-6f);
 
         rig.Body.BodyType = BodyType.Dynamic;
-        rig.Run(60, new CarInput(1f, 0f, 0f));
+        rig.Run(120, new CarInput(1f, 0f, 0f));
         Assert.True(rig.Car.SpeedMetresPerSecond > 2f);
     }
 

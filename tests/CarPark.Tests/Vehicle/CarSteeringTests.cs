@@ -36,7 +36,7 @@ public class CarSteeringTests
         var rig = new CarRig();
         var input = backwards ? new CarInput(0f, 1f, steer) : new CarInput(1f, 0f, steer);
 
-        rig.Run(90, input);
+        rig.Run(180, input);
 
         Assert.Equal(expectedTurn, MathF.Sign(rig.Body.Rotation));
         Assert.True(MathF.Abs(rig.Body.Rotation) > 0.5f, $"turned only {rig.Body.Rotation} rad");

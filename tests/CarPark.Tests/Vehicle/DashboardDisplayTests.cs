@@ -31,7 +31,7 @@ public class DashboardDisplayTests
         rig.Input.SetKey(Key.Up, true);
         rig.Run(3f);
         string Shown(float kmh) => MathF.Round(kmh).ToString(CultureInfo.InvariantCulture);
-        Assert.True(car.SpeedKmh > 20f);
+        Assert.True(car.SpeedKmh > 10f);
         Assert.Equal(Shown(car.SpeedKmh), display.SpeedText.Content);
         Assert.Equal(DashboardDisplay.GearLabel(car.Gear), display.GearText.Content);
         Assert.True(car.Gear >= 2);
@@ -47,7 +47,12 @@ public class DashboardDisplayTests
         display.Enabled = true;
         rig.Input.SetKey(Key.Up, false);
         rig.Input.SetKey(Key.Down, true);
-        rig.Run(6f);
+        rig.Run(3f);
+        // Stopped by the brake, the car stays in gear until the brake is pressed again.
+        rig.Input.SetKey(Key.Down, false);
+        rig.Run(0.1f);
+        rig.Input.SetKey(Key.Down, true);
+        rig.Run(3f);
         Assert.Equal("R", display.GearText.Content);
     }
 }

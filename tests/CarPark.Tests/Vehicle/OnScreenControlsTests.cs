@@ -110,10 +110,14 @@ public class OnScreenControlsTests
     {
         using var level = new TouchLevel();
         level.Press(TouchLevel.CentreOf(level.Controls.Gas!));
-        level.Rig.Run(1.5f);
-        Assert.True(level.Car.SpeedMetresPerSecond > 3f);
+        level.Rig.Run(2.5f);
+        Assert.True(level.Car.SpeedMetresPerSecond > 2f);
         level.Release();
 
+        level.Rig.Input.SetKey(Key.Down, true);
+        level.Rig.Run(3f);
+        level.Rig.Input.SetKey(Key.Down, false);
+        level.Rig.Run(0.1f);
         level.Rig.Input.SetKey(Key.Down, true);
         level.Rig.Run(3f);
         Assert.True(level.Car.SpeedMetresPerSecond < 0f, "the keys still drive on a touch device");
@@ -153,6 +157,8 @@ public class OnScreenControlsTests
         }
         level.Rig.Step();
         Assert.Equal(90f, wheel.AngleDegrees, 1f);
+        // The whole picture turns with it, not only the mark on the rim.
+        Assert.Equal(wheel.AngleDegrees, wheel.GetComponent<Image>()!.RotationDegrees);
         Assert.Equal(-0.5f, level.Car.LastInput.Steer, 0.01f); // clockwise is to the right
         Assert.True(level.Car.WheelAngleRadians < 0f);
 
@@ -160,6 +166,34 @@ public class OnScreenControlsTests
         level.Rig.Run(0.5f);
         Assert.Equal(0f, wheel.AngleDegrees);
         Assert.Equal(0f, level.Controls.Current.Steer);
+    }
+
+    [Theory]
+    [InlineData("Gas", Key.Up)]
+    [InlineData("Brake", Key.S)]
+    [InlineData("Left", Key.A)]
+    [InlineData("Right", Key.Right)]
+    public void AButtonLooksPressedWhileHeldOrWhileItsKeyIsDownAndComesBackAsItWas(string name, Key key)
+    {
+        using var level = new TouchLevel();
+        var button = level.Controls.Transform.Find("Buttons/" + name)!.GetComponent<HoldButton>()!;
+        var image = button.GetComponent<Image>()!;
+        Color resting = image.Color;
+
+        level.Press(TouchLevel.CentreOf(button));
+        Assert.True(button.LooksPressed);
+        Assert.True(image.Color.R < resting.R);
+        Assert.True(button.Transform.LocalScale.X < 1f);
+        level.Release();
+        Assert.Equal((false, resting), (button.LooksPressed, image.Color));
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+
+        level.Rig.Input.SetKey(key, true);
+        level.Rig.Step();
+        Assert.True(button.LooksPressed);
+        level.Rig.Input.SetKey(key, false);
+        level.Rig.Step();
+        Assert.Equal((false, resting), (button.LooksPressed, image.Color));
     }
 
     [Fact]

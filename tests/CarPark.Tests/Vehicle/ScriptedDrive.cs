@@ -25,19 +25,26 @@ public static class ScriptedDrive
     public static CarInput InputAt(int step) => step switch
     {
         < 60 => new CarInput(0f, 1f, 0f),                   // brake at a standstill: reverse, back out
-        < 120 => new CarInput(1f, 0f, -0.5f),               // throttle: stop, first gear, pull away
+        < 95 => new CarInput(1f, 0f, -0.5f),                // throttle: stop
+        < 100 => new CarInput(0f, 0f, -0.5f),               // let go
+        < 120 => new CarInput(1f, 0f, -0.5f),               // and press again: first gear, pull away
         < 300 => new CarInput(1f, 0f, 1f),                  // full-lock left turn
         < 420 => new CarInput(1f, 0f, 0f),                  // up through the gears
         < 480 => new CarInput(0f, 0f, -1f, handbrake: true), // handbrake slide to the right
-        < 600 => new CarInput(0f, 1f, 0.3f),                // stop, then reverse
-        < 780 => new CarInput(1f, 0f, -0.4f),               // forward into the boxes
+        < 540 => new CarInput(0f, 1f, 0.3f),                // stop
+        < 545 => new CarInput(0f, 0f, 0.3f),                // let go of the brake
+        < 600 => new CarInput(0f, 1f, 0.3f),                // and press it again: reverse
+        < 640 => new CarInput(1f, 0f, -0.4f),               // stop
+        < 645 => new CarInput(0f, 0f, -0.4f),               // let go
+        < 780 => new CarInput(1f, 0f, -0.4f),               // and press again: forward into the boxes
         _ => CarInput.None,                                 // roll out
     };
 
     /// <summary>Builds the lot: four walls 40 m apart, a row of loose 0.6 m boxes, then the car at the centre facing (0, −1).</summary>
     public static (World World, CarPhysics Car) Build(CarSpec? spec = null)
     {
-        spec ??= CarSpec.Default;
+        // A livelier car than the game's parking-speed one, so that the drive reaches the boxes.
+        spec ??= CarSpec.Default with { ForwardGears = [new GearSpec(6000f, 5f), new GearSpec(4500f, 9f), new GearSpec(3200f, 13f)], ReverseForce = 5000f, ReverseTopSpeed = 5f, ThrottleRiseSeconds = 0f, PedalSetsSpeed = false };
         var world = new World(Vector2.Zero);
         world.CreateRectangle(40f, 0.5f, 1f, new Vector2(0f, -20f), 0f, BodyType.Static);
         world.CreateRectangle(40f, 0.5f, 1f, new Vector2(0f, 20f), 0f, BodyType.Static);

@@ -15,9 +15,12 @@ namespace CarPark.Platform.Vehicle.Cameras;
 /// while the game is paused, and leaves the camera to an <see cref="Animator"/> on its object while one
 /// plays (an intro flight), carrying on from wherever that left it. While live it is the
 /// <see cref="ActiveIn"/>. Placement runs in the after-frame step, once the car
-/// has moved for the frame.
+/// has moved for the frame. It keeps a clear line to the car: when a wall or a parked car comes
+/// between, it pulls in along that line at once (rising a little, so the car stays in view) and eases
+/// back out once the way is clear. <see cref="View"/> picks one of the <see cref="CameraView"/>s; a
+/// change glides from the old view to the new one.
 /// </summary>
-public sealed class VehicleCamera : Behaviour, IDragHandler
+public sealed partial class VehicleCamera : Behaviour, IDragHandler
 {
     private Vector3 lookPoint;
     private Vector3 lastTargetPoint;
@@ -26,6 +29,9 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
     private double lastDragTime = double.NegativeInfinity;
     private bool placed;
     private bool heldByAnimation;
+    private LineOfSight? sight;
+    private float clearDistance = float.NaN;
+    private float rise = float.NaN;
 
     /// <summary>What the camera follows; when empty, the root of the first object tagged "Player".</summary>
     public Transform? Target { get; set; }
@@ -80,6 +86,11 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
     public void Orbit(float dxPixels, float dyPixels)
     {
         if (!float.IsFinite(dxPixels) || !float.IsFinite(dyPixels)) return;
+        if (View == CameraView.Orbit)
+        {
+            SwingFreeOrbit(dxPixels, dyPixels);
+            return;
+        }
         // A positive yaw turns the view to its left, so a drag to the right turns it the other way.
         OrbitYawDegrees = WrapSigned(OrbitYawDegrees - dxPixels * DragDegreesPerPixel);
         OrbitPitchDegrees = Math.Clamp(OrbitPitchDegrees + dyPixels * DragDegreesPerPixel,
@@ -106,7 +117,13 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
         basePitch = PitchDegrees;
         lookPoint = lastTargetPoint = TargetPoint(target);
         placed = true;
-        Place();
+        // The free orbit, too, starts from behind the car when the camera is put in place.
+        freeYaw = heading;
+        freePitch = PitchDegrees;
+        clearDistance = float.NaN;
+        rise = float.NaN;
+        EndGlide();
+        Place(target, 0f);
     }
 
     /// <summary>The follow camera that is live in <paramref name="world"/> now, or null.</summary>
@@ -147,7 +164,7 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
             heldByAnimation = false;
             TakeOverCurrentPose();
         }
-        else if (!placed)
+        if (!placed)
         {
             Snap();
             return;
@@ -171,19 +188,88 @@ public sealed class VehicleCamera : Behaviour, IDragHandler
             OrbitYawDegrees *= keep;
             OrbitPitchDegrees *= keep;
         }
-        Place();
+        ReadMouseOrbit();
+        Place(target, dt);
     }
 
-    private void Place()
+    private void Place(Transform target, float dt)
+    {
+        var (position, rotation) = View switch
+        {
+            CameraView.High => HighPose(target, dt),
+            CameraView.Bumper => BumperPose(target),
+            CameraView.Orbit => Clear(FreeOrbitRotation(), Distance + FreeOrbitExtraDistance, target, dt),
+            _ => Clear(BehindRotation(), Distance, target, dt),
+        };
+        (position, rotation) = Glide(position, rotation, dt);
+        position.Y = MathF.Max(position.Y, GroundClearance);
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+    }
+
+    private Quaternion BehindRotation()
     {
         float pitch = Math.Clamp(basePitch + OrbitPitchDegrees, MinPitchDegrees, MaxPitchDegrees);
-        var rotation = Euler.ToQuaternion(new Vector3(pitch, heading + OrbitYawDegrees, 0f));
-        Transform.Position = lookPoint + Vector3.Transform(new Vector3(0f, 0f, -Distance), rotation);
-        Transform.Rotation = rotation;
+        return Euler.ToQuaternion(new Vector3(pitch, heading + OrbitYawDegrees, 0f));
+    }
+
+    // Backs the camera off the look point along the view, no further than the line to the car is clear.
+    private (Vector3 Position, Quaternion Rotation) Clear(Quaternion rotation, float distance, Transform target, float dt)
+    {
+        var angles = Euler.FromQuaternion(rotation);
+        float pitch = WrapSigned(angles.X);
+        // Something in the way: first look for a higher view over it, then pull in for what is left.
+        float wantedRise = RiseOver(pitch, angles.Y, distance, target);
+        if (float.IsNaN(rise) || dt <= 0f) rise = wantedRise;
+        else rise += (wantedRise - rise) * Blend(wantedRise > rise ? RiseSharpness : EaseOutSharpness, dt);
+        rotation = Euler.ToQuaternion(new Vector3(pitch + rise, angles.Y, 0f));
+        float allowed = MathF.Max(ClearDistanceFor(rotation, distance, target), MinDistance);
+        // In at once, so no frame looks through the wall; back out gently once the way is clear.
+        if (float.IsNaN(clearDistance) || dt <= 0f || allowed < clearDistance) clearDistance = allowed;
+        else clearDistance += (allowed - clearDistance) * Blend(EaseOutSharpness, dt);
+        return (lookPoint + Vector3.Transform(new Vector3(0f, 0f, -clearDistance), rotation), rotation);
+    }
+
+    // The smallest rise, in steps, that sees the car from (nearly) the full distance; else the one that sees from furthest.
+    private float RiseOver(float pitch, float yaw, float distance, Transform target)
+    {
+        float best = 0f, bestDistance = -1f;
+        float most = MathF.Max(0f, MaxRisenPitchDegrees - pitch);
+        for (float r = 0f; ; r = MathF.Min(most, r + RiseStepDegrees))
+        {
+            float clear = ClearDistanceFor(Euler.ToQuaternion(new Vector3(pitch + r, yaw, 0f)), distance, target);
+            if (clear >= RisenShare * distance) return r;
+            if (clear > bestDistance + 0.05f)
+            {
+                best = r;
+                bestDistance = clear;
+            }
+            if (r >= most) return best;
+        }
+    }
+
+    private float ClearDistanceFor(Quaternion rotation, float distance, Transform target)
+    {
+        sight ??= new LineOfSight(World);
+        var wanted = lookPoint + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        float share = sight.ClearShare(lookPoint, wanted, target.GameObject.GetComponent<Physics.RigidBody>());
+        return share >= 1f ? distance : MathF.Max(0f, share * distance - NearMargin);
     }
 
     private void TakeOverCurrentPose()
     {
+        if (View != CameraView.Behind)
+        {
+            // Another view than the one the flight ends on: glide from where the flight left the camera.
+            var car = FindTarget();
+            if (car == null) return;
+            placed = true;
+            heading = YawOf(car);
+            basePitch = PitchDegrees;
+            lookPoint = lastTargetPoint = TargetPoint(car);
+            StartGlide();
+            return;
+        }
         placed = true;
         Vector3 angles = Transform.EulerAngles;
         heading = WrapSigned(angles.Y - OrbitYawDegrees);

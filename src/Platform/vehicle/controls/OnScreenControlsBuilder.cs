@@ -41,8 +41,8 @@ public static class OnScreenControlsBuilder
 
         var buttons = Group(root, ButtonsGroupName);
         controls.ButtonsGroup = buttons.GameObject;
-        controls.Left = Hold(buttons, "Left", "left", new Vector2(0f, 0f), new Vector2(150f, 150f), new Vector2(Margin, Margin));
-        controls.Right = Hold(buttons, "Right", "right", new Vector2(0f, 0f), new Vector2(150f, 150f), new Vector2(Margin + 170f, Margin));
+        controls.Left = Hold(buttons, "Left", "left", new Vector2(0f, 0f), new Vector2(150f, 150f), new Vector2(Margin, Margin), Key.Left, Key.A);
+        controls.Right = Hold(buttons, "Right", "right", new Vector2(0f, 0f), new Vector2(150f, 150f), new Vector2(Margin + 170f, Margin), Key.Right, Key.D);
         (controls.Gas, controls.Brake) = Pedals(buttons);
 
         var wheelGroup = Group(root, SteeringWheelGroupName);
@@ -88,11 +88,16 @@ public static class OnScreenControlsBuilder
     private static RectTransform Group(RectTransform root, string name) => UiFactory.CreateRect(name, root.Transform);
 
     private static (HoldButton Gas, HoldButton Brake) Pedals(RectTransform group) =>
-        (Hold(group, "Gas", "gas", new Vector2(1f, 0f), new Vector2(130f, 200f), new Vector2(-Margin, Margin)),
-         Hold(group, "Brake", "brake", new Vector2(1f, 0f), new Vector2(130f, 140f), new Vector2(-Margin - 150f, Margin)));
+        (Hold(group, "Gas", "gas", new Vector2(1f, 0f), new Vector2(130f, 200f), new Vector2(-Margin, Margin), Key.Up, Key.W),
+         Hold(group, "Brake", "brake", new Vector2(1f, 0f), new Vector2(130f, 140f), new Vector2(-Margin - 150f, Margin), Key.Down, Key.S));
 
-    private static HoldButton Hold(RectTransform group, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 offset) =>
-        Picture(group, name, sprite, anchor, size, offset).GameObject.AddComponent<HoldButton>();
+    // The keys that drive the same way make the button look pressed too, so the screen shows what the car is told.
+    private static HoldButton Hold(RectTransform group, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 offset, params Key[] keys)
+    {
+        var button = Picture(group, name, sprite, anchor, size, offset).GameObject.AddComponent<HoldButton>();
+        button.Keys = keys;
+        return button;
+    }
 
     private static Image Picture(RectTransform group, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 offset)
     {

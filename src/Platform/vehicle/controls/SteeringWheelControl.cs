@@ -9,8 +9,8 @@ namespace CarPark.Platform.Vehicle.Controls;
 /// <summary>
 /// An on-screen steering wheel: pressed and dragged round its centre it turns with the pointer, up to
 /// <see cref="MaxAngleDegrees"/> either way; let go, it springs back to straight. Turning it clockwise
-/// steers right. It sits on the wheel's image, whose rectangle gives the centre; a <see cref="Marker"/>
-/// on the rim (a child image) travels round with the angle, since interface pictures are drawn upright.
+/// steers right. It sits on the wheel's image, whose rectangle gives the centre and whose picture it turns
+/// with the angle; a <see cref="Marker"/> on the rim (a child image) travels round with it.
 /// </summary>
 public sealed class SteeringWheelControl : Behaviour, IPointerPressHandler, IDragHandler, IPointerReleaseHandler
 {
@@ -108,6 +108,8 @@ public sealed class SteeringWheelControl : Behaviour, IPointerPressHandler, IDra
     // Straight up at 0, clockwise with the angle; anchored positions grow upwards.
     private void ShowAngle()
     {
+        // The picture turns as a whole, rim and spokes; the marker rides on the rim with it.
+        if (GetComponent<Image>() is { } picture) picture.RotationDegrees = AngleDegrees;
         if (Marker == null) return;
         float a = AngleDegrees * (MathF.PI / 180f);
         Marker.AnchoredPosition = new Vector2(MathF.Sin(a), MathF.Cos(a)) * MarkerRadius;
