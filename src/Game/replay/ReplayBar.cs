@@ -15,9 +15,6 @@ public static class ReplayBar
 {
     private const float BarWidth = 820f, ScrubWidth = 280f;
 
-    /// <summary>Extra height given to a panel's card for its Replay button, pixels.</summary>
-    public const float ButtonRoom = 100f;
-
     public static ReplayView Build(World world, GameManager gm, Transform canvas, GameObject gameOverPanel, GameObject levelCompletePanel)
     {
         var holder = new GameObject("Replay", world);
@@ -50,14 +47,14 @@ public static class ReplayBar
         return view;
     }
 
-    // Grows the card downwards by the button's room (its other contents shift down half as much and stay centred
-    // in what they had), then puts the button along the new bottom.
+    // In the card's top right corner, beside the title: the card's own buttons keep their places.
     private static void AddButton(GameObject panel, ReplayView view)
     {
-        var card = panel.Transform.Find("Card")!.GameObject.GetComponent<RectTransform>()!;
-        card.SizeDelta += new Vector2(0f, ButtonRoom);
-        card.AnchoredPosition -= new Vector2(0f, ButtonRoom / 2f);
-        UiKit.Wide("Replay", card.Transform, "Replay", new Vector2(0f, -card.SizeDelta.Y / 2f + 60f), Color.White, view, nameof(ReplayView.Play), 300f);
+        var card = panel.Transform.Find("Card")!;
+        var button = UiFactory.CreateButton("Replay", card, Color.White, "Replay", fontSize: 24f);
+        button.GetComponent<RectTransform>()!.Place(UiKit.TopRight, new Vector2(130f, 52f), new Vector2(-18f, -18f));
+        button.GetComponent<Image>()!.Rounded = 14f;
+        button.Bind(view, nameof(ReplayView.Play));
     }
 
     private static ScrubBar BuildScrub(Transform bar)
