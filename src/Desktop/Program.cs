@@ -94,7 +94,7 @@ public static class Program
     private static void RunHeadless(BootedWorld booted, DesktopPlatform platform, DesktopOptions options)
     {
         using var devices = new NullDevices();
-        var host = new DesktopHost(booted.World, platform, devices, devices, devices, booted.Frame, booted.Ads);
+        var host = new DesktopHost(booted.World, platform, devices, devices, devices, booted.Frame);
         host.Run(options.Frames);
     }
 
@@ -105,7 +105,7 @@ public static class Program
         using var audio = new RaylibAudio(booted.Log);
         booted.Log.Log($"Text font: {renderer.Fonts.Source}");
         platform.Rumble = RaylibInput.Rumble;
-        var host = new DesktopHost(booted.World, platform, window, renderer, audio, booted.Frame, booted.Ads);
+        var host = new DesktopHost(booted.World, platform, window, renderer, audio, booted.Frame);
         host.Run(options.Frames, options.Screenshot);
     }
 }

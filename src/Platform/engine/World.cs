@@ -122,12 +122,11 @@ public sealed partial class World
 
     private void RunFixedSteps(float scaled)
     {
+        // No cap of its own: the frame clamp bounds the steps, so physics always covers the frame's scaled time.
         fixedAccumulator += scaled;
-        int steps = 0;
         while (fixedAccumulator >= GameTime.FixedStepSeconds * 0.999f)
         {
             fixedAccumulator -= GameTime.FixedStepSeconds;
-            if (++steps > 8) { fixedAccumulator = 0f; break; }
             Time.InFixedStep = true;
             Time.DeltaTime = GameTime.FixedStepSeconds;
             TakeFrameList();
