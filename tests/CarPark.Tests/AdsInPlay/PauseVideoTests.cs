@@ -11,12 +11,12 @@ public class PauseVideoTests
     [InlineData(false)]
     public void PauseBringsAVideoWhenOneIsReadyAndTheGameWaitsPausedBeneathIt(bool videoReady)
     {
-        using var play = PlayedGame.FreshInstall(level: 1);
+        using var play = LevelPlay.FreshInstall(level: 1);
         play.Seconds(videoReady ? 2.5 : 0.1);
         Assert.Equal(videoReady, play.Video.IsReady());
 
         play.Game.Tap(Key.P);
-        var gm = play.Level;
+        var gm = play.Gm;
         Assert.True(gm.pausepanel.ActiveSelf);
         Assert.Equal(0f, play.World.Time.TimeScale);
         if (!videoReady)
@@ -41,7 +41,7 @@ public class PauseVideoTests
         Assert.True(gm.pausepanel.ActiveSelf, "the game is still paused once the video is over");
         Assert.Equal(0f, play.World.Time.TimeScale);
 
-        play.Click("PausePanel/Card/Resume");
+        play.Choose("PausePanel/Card/Resume");
         Assert.False(gm.pausepanel.ActiveSelf);
         Assert.Equal(1f, play.World.Time.TimeScale);
     }
