@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld
         rb.SyncedStamp = world.TransformClock;
         foreach (var c in colliders)
             if (c.AttachedRigidBody == rb && c.Fixture != null) SetPoses(c, pose, pose);
+        if (hinges.Count > 0) RehangHingesOf(rb);
     }
 
     private void MoveStatic(Collider c)

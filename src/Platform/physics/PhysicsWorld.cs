@@ -53,10 +53,12 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         SyncMovedTransforms();
+        if (hinges.Count > 0 || leavingHinges.Count > 0) SyncHinges();
         foreach (var rb in bodies)
             if (rb.Body != null) rb.PosePrevious = PlanePose.Of(rb.Body);
         Native.Step(dt);
         StepCount++;
+        if (hinges.Count > 0) HoldHingesAtStops();
         ApplyDeferred();
         WriteBackPoses();
         contacts.Dispatch(hooks);
