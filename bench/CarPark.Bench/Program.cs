@@ -12,6 +12,11 @@ public static class Program
             PhysicsBench.Run();
             return 0;
         }
+        if (args.Length > 0 && args[0] == "engine")
+        {
+            EngineBench.Run();
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "autopilot")
         {
             AutopilotBench.Run();
@@ -19,7 +24,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "game") return GameBench.Run();
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | engine | autopilot | render [--msaa] | game");
         return 2;
     }
 }

@@ -70,6 +70,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider c)
     {
+        c.Transform.CountPhysics(1);
         c.Id = nextId++;
         c.Registered = true;
         c.ShapeDirty = true;
@@ -79,6 +80,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider c)
     {
+        c.Transform.CountPhysics(-1);
         triggers.EndPairsOfLeaving();
         c.Registered = false;
         colliders.Remove(c);
@@ -87,6 +89,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(RigidBody rb)
     {
+        rb.Transform.CountPhysics(1);
         rb.Id = nextId++;
         rb.Registered = true;
         bodies.Add(rb);
@@ -96,6 +99,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(RigidBody rb)
     {
+        rb.Transform.CountPhysics(-1);
         rb.Registered = false;
         bodies.Remove(rb);
         if (Deferring(rb)) return;
