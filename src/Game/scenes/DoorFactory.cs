@@ -7,7 +7,7 @@ using CarPark.Platform.Rendering;
 namespace CarPark.Game.Scenes;
 
 /// <summary>The door object of a door zone: a panel hinged at one edge that the car can push open, up to a stop, with two parts that carry their own paint.</summary>
-public static class DoorFactory
+internal static class DoorFactory
 {
     private const float PanelHeight = 2.2f;
     private const float DoorMassKg = 80f;

@@ -11,15 +11,10 @@ public sealed partial class PhysicsWorld
     private long pass;
 
     /// <summary>
-    /// Moves bodies and fixtures to where code has put their objects since the last step (also run at the
-    /// start of every step). A moved rigid body keeps its velocity; a placement is not a sweep, so it
-    /// does not brush the triggers between its old and new place.
+    /// Moves bodies and fixtures to where code has put their objects since the last step, at the start of
+    /// every step. A moved rigid body keeps its velocity; a placement is not a sweep, so it does not brush
+    /// the triggers between its old and new place.
     /// </summary>
-    public void SyncTransforms()
-    {
-        if (!Native.IsLocked) SyncMovedTransforms();
-    }
-
     private void SyncMovedTransforms()
     {
         // Only what lies below a moved transform is looked at: a parked scene whose camera moves costs nothing.

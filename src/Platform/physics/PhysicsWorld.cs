@@ -32,11 +32,8 @@ public sealed partial class PhysicsWorld
         triggers = new TriggerTracker(hooks);
     }
 
-    /// <summary>
-    /// The plane engine's world, for code that needs it directly (joints such as a door's hinge). Bodies
-    /// made here without a <see cref="RigidBody"/> collide, but tell no behaviour.
-    /// </summary>
-    public AetherWorld Native { get; }
+    /// <summary>The plane engine's world. Bodies made here without a <see cref="RigidBody"/> collide, but tell no behaviour.</summary>
+    internal AetherWorld Native { get; }
 
     /// <summary>Live colliders, in the order they went live.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
