@@ -15,6 +15,7 @@ public sealed partial class World
     private readonly List<GameObject> objects = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Behaviour> frameList = new();
+    // Live behaviours by the hooks their types have, each in the order they went live.
     private readonly List<Behaviour> waitingToStart = new();
     private readonly List<Behaviour> fixedStepping = new();
     private readonly List<Behaviour> framing = new();
@@ -67,13 +68,9 @@ public sealed partial class World
     /// <summary>Services the game or host hangs on the world by type (settings, ad networks, services).</summary>
     public ServiceRegistry Services { get; } = new();
 
-    /// <summary>Live behaviours in the order they went live.</summary>
-    internal List<Behaviour> Behaviours { get; } = new();
-
     /// <summary>A behaviour went live: it joins the lists of the hooks its type has, and waits to start if it never has.</summary>
     internal void AddLive(Behaviour b)
     {
-        Behaviours.Add(b);
         if (!b.Started) waitingToStart.Add(b);
         if ((b.Hooks & BehaviourHooks.FixedStep) != 0) fixedStepping.Add(b);
         if ((b.Hooks & BehaviourHooks.Frame) != 0) framing.Add(b);
@@ -82,7 +79,6 @@ public sealed partial class World
 
     internal void RemoveLive(Behaviour b)
     {
-        Behaviours.Remove(b);
         if (!b.Started) waitingToStart.Remove(b);
         if ((b.Hooks & BehaviourHooks.FixedStep) != 0) fixedStepping.Remove(b);
         if ((b.Hooks & BehaviourHooks.Frame) != 0) framing.Remove(b);
