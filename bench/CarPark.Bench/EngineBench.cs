@@ -9,8 +9,9 @@ namespace CarPark.Bench;
 
 /// <summary>
 /// What an idle level object costs a frame: a world frame with a level of N obstacles (a static box and a
-/// behaviour that waits for a collision, nothing per frame), a car driving through it and a camera that
-/// moves every frame, timed beside the same world with no obstacles. Alternating rounds after a warm-up by
+/// behaviour that waits for a collision, nothing per frame), a car driving through it past two zones (a
+/// goal pad and a door zone, as a level has) and a camera that moves every frame, timed beside the same
+/// world with no obstacles. Alternating rounds after a warm-up by
 /// time; the cost per obstacle is the difference of the medians over N.
 /// </summary>
 public static class EngineBench
@@ -58,6 +59,15 @@ public static class EngineBench
             cone.Transform.LocalPosition = new Vector3(-30f + (i % 20) * 3f, 0f, 10f + (i / 20) * 3f);
             cone.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 1f, 0.4f);
             cone.AddComponent<WaitsForATouch>();
+        }
+        foreach (var (name, x) in new[] { ("Goal pad", 20f), ("Door zone", -10f) })
+        {
+            var zone = new GameObject(name, world);
+            zone.Transform.SetParent(level.Transform);
+            zone.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(3f, 1f, 6f);
+            box.IsTrigger = true;
         }
         var car = new GameObject("Car", world);
         car.Transform.Position = new Vector3(-40f, 0f, 0f);

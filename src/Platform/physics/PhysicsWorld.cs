@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         ApplyDeferred();
         WriteBackPoses();
         contacts.Dispatch(hooks);
-        triggers.Update(colliders);
+        triggers.Update(colliders, bodies, Native);
     }
 
     /// <summary>Called by the engine before objects stop being live: their trigger pairs end with exits.</summary>

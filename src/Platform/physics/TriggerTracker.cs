@@ -1,3 +1,9 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using PlaneVector = nkast.Aether.Physics2D.Common.Vector2;
+
 namespace CarPark.Platform.Physics;
 
 /// <summary>
@@ -29,21 +35,44 @@ internal sealed class TriggerTracker(HookDispatcher hooks)
     private readonly List<Pair> stays = new();
     // Used as a stack: an exit hook may deactivate more objects.
     private readonly List<Pair> leaving = new();
+    // Solid colliders a trigger is tried against: those of rigid bodies, then static ones near the trigger.
+    private readonly List<Collider> onBodies = new();
+    private readonly List<Collider> candidates = new();
+    private QueryReportFixtureDelegate? addStatic;
 
     /// <summary>Pairs overlapping now.</summary>
     public int Count => pairs.Count;
 
-    /// <summary>Finds this step's overlaps among <paramref name="colliders"/> (registration order) and calls the hooks.</summary>
-    public void Update(List<Collider> colliders)
+    /// <summary>
+    /// Finds this step's overlaps of the triggers among <paramref name="colliders"/> (registration order) and
+    /// calls the hooks. A trigger is tried against the solid colliders of <paramref name="bodies"/> and against
+    /// the static ones that the plane engine's own index finds near it (a static shape's place there is exact),
+    /// in registration order, so a level's still obstacles cost a trigger nothing.
+    /// </summary>
+    public void Update(List<Collider> colliders, List<RigidBody> bodies, AetherWorld native)
     {
         foreach (var p in pairs) p.Seen = false;
+        onBodies.Clear();
+        foreach (var rb in bodies)
+        {
+            if (rb.Body == null) continue;
+            foreach (var f in rb.Body.FixtureList)
+                if (f.Tag is Collider { IsTrigger: false } c) onBodies.Add(c);
+        }
+        addStatic ??= AddStatic;
         for (int i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
             if (!t.IsTrigger || t.Fixture == null) continue;
-            for (int j = 0; j < colliders.Count; j++)
+            candidates.Clear();
+            candidates.AddRange(onBodies);
+            var b = t.SweptBounds;
+            var box = new AABB(new PlaneVector(b.MinX, b.MinY), new PlaneVector(b.MaxX, b.MaxY));
+            native.QueryAABB(addStatic, ref box);
+            if (candidates.Count > 1) candidates.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+            for (int j = 0; j < candidates.Count; j++)
             {
-                var o = colliders[j];
+                var o = candidates[j];
                 if (o.IsTrigger || o.Fixture == null || o.HostBody == t.HostBody) continue;
                 if (!t.SweptBounds.Overlaps(o.SweptBounds)) continue;
                 if (!PlaneOverlap.Swept(t.Outline, t.PosePrevious, t.PoseNow, o.Outline, o.PosePrevious, o.PoseNow)) continue;
@@ -84,6 +113,12 @@ internal sealed class TriggerTracker(HookDispatcher hooks)
             if (!p.Ended) Tell(TriggerHook.Enter, p);
         foreach (var p in stays)
             if (!p.Ended) Tell(TriggerHook.Stay, p);
+    }
+
+    private bool AddStatic(Fixture f)
+    {
+        if (f.Body.BodyType == BodyType.Static && f.Tag is Collider { IsTrigger: false } c) candidates.Add(c);
+        return true;
     }
 
     /// <summary>Ends, with exits, every pair with a collider that is no longer live or is about to stop being live.</summary>
