@@ -38,6 +38,9 @@ internal sealed class TriggerTracker(HookDispatcher hooks)
     // Solid colliders a trigger is tried against: those of rigid bodies, then static ones near the trigger.
     private readonly List<Collider> onBodies = new();
     private readonly List<Collider> candidates = new();
+
+    // Below this many colliders, trying each pair is cheaper than asking the plane engine's index.
+    private const int IndexFrom = 24;
     private QueryReportFixtureDelegate? addStatic;
 
     /// <summary>Pairs overlapping now.</summary>
@@ -45,45 +48,32 @@ internal sealed class TriggerTracker(HookDispatcher hooks)
 
     /// <summary>
     /// Finds this step's overlaps of the triggers among <paramref name="colliders"/> (registration order) and
-    /// calls the hooks. A trigger is tried against the solid colliders of <paramref name="bodies"/> and against
-    /// the static ones that the plane engine's own index finds near it (a static shape's place there is exact),
-    /// in registration order, so a level's still obstacles cost a trigger nothing.
+    /// calls the hooks. In a world of many colliders a trigger is tried only against the solid colliders of
+    /// <paramref name="bodies"/> and the static ones that the plane engine's own index finds near it (a static
+    /// shape's place there is exact), so a level's still obstacles cost a trigger nothing; in a small one,
+    /// against every collider. Either way in registration order.
     /// </summary>
     public void Update(List<Collider> colliders, List<RigidBody> bodies, AetherWorld native)
     {
         foreach (var p in pairs) p.Seen = false;
-        onBodies.Clear();
-        foreach (var rb in bodies)
-        {
-            if (rb.Body == null) continue;
-            foreach (var f in rb.Body.FixtureList)
-                if (f.Tag is Collider { IsTrigger: false } c) onBodies.Add(c);
-        }
-        addStatic ??= AddStatic;
+        bool indexed = colliders.Count > IndexFrom;
+        if (indexed) GatherBodyColliders(bodies);
         for (int i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
             if (!t.IsTrigger || t.Fixture == null) continue;
+            if (!indexed)
+            {
+                for (int j = 0; j < colliders.Count; j++) TryPair(t, colliders[j]);
+                continue;
+            }
             candidates.Clear();
             candidates.AddRange(onBodies);
             var b = t.SweptBounds;
             var box = new AABB(new PlaneVector(b.MinX, b.MinY), new PlaneVector(b.MaxX, b.MaxY));
-            native.QueryAABB(addStatic, ref box);
+            native.QueryAABB(addStatic ??= AddStatic, ref box);
             if (candidates.Count > 1) candidates.Sort(static (x, y) => x.Id.CompareTo(y.Id));
-            for (int j = 0; j < candidates.Count; j++)
-            {
-                var o = candidates[j];
-                if (o.IsTrigger || o.Fixture == null || o.HostBody == t.HostBody) continue;
-                if (!t.SweptBounds.Overlaps(o.SweptBounds)) continue;
-                if (!PlaneOverlap.Swept(t.Outline, t.PosePrevious, t.PoseNow, o.Outline, o.PosePrevious, o.PoseNow)) continue;
-                if (byIds.TryGetValue((t.Id, o.Id), out var known)) known.Seen = true;
-                else
-                {
-                    var added = new Pair(t, o) { Seen = true };
-                    pairs.Add(added);
-                    byIds.Add((t.Id, o.Id), added);
-                }
-            }
+            for (int j = 0; j < candidates.Count; j++) TryPair(t, candidates[j]);
         }
 
         exits.Clear();
@@ -113,6 +103,32 @@ internal sealed class TriggerTracker(HookDispatcher hooks)
             if (!p.Ended) Tell(TriggerHook.Enter, p);
         foreach (var p in stays)
             if (!p.Ended) Tell(TriggerHook.Stay, p);
+    }
+
+    private void GatherBodyColliders(List<RigidBody> bodies)
+    {
+        onBodies.Clear();
+        foreach (var rb in bodies)
+        {
+            if (rb.Body == null) continue;
+            foreach (var f in rb.Body.FixtureList)
+                if (f.Tag is Collider { IsTrigger: false } c) onBodies.Add(c);
+        }
+    }
+
+    /// <summary>Notes the pair of trigger <paramref name="t"/> and <paramref name="o"/> when they overlap now or along this step's move.</summary>
+    private void TryPair(Collider t, Collider o)
+    {
+        if (o.IsTrigger || o.Fixture == null || o.HostBody == t.HostBody) return;
+        if (!t.SweptBounds.Overlaps(o.SweptBounds)) return;
+        if (!PlaneOverlap.Swept(t.Outline, t.PosePrevious, t.PoseNow, o.Outline, o.PosePrevious, o.PoseNow)) return;
+        if (byIds.TryGetValue((t.Id, o.Id), out var known)) known.Seen = true;
+        else
+        {
+            var added = new Pair(t, o) { Seen = true };
+            pairs.Add(added);
+            byIds.Add((t.Id, o.Id), added);
+        }
     }
 
     private bool AddStatic(Fixture f)
