@@ -18,7 +18,10 @@ namespace CarPark.Bench;
 /// </summary>
 public static class PhysicsBench
 {
-    private const int WarmUpSteps = 2000;
+    // Warmed up by time, as the game bench is: the runtime recompiles hot code with its optimising
+    // compiler only after a few seconds, and a count of steps done in less measures code half compiled.
+    private const double WarmUpSeconds = 6;
+    private const int MinWarmUpSteps = 2000;
     private const int Rounds = 10;
     private const int StepsPerRound = 600;
     private const float Dt = 1f / 60f;
@@ -40,13 +43,13 @@ public static class PhysicsBench
         var bareTimes = new List<double>();
         long mappedBytes = 0, bareBytes = 0;
         long step = 0;
-        for (int i = 0; i < WarmUpSteps; i++)
+        int warmUpSteps = WarmUp(() =>
         {
             Push(mappedBodies, step);
             mapped.Step(Dt);
             Push(bareBodies, step++);
             bare.Step(Dt);
-        }
+        });
         for (int round = 0; round < Rounds; round++)
         {
             mappedBytes += Time(() => { Push(mappedBodies, step); mapped.Step(Dt); }, mappedTimes);
@@ -56,7 +59,7 @@ public static class PhysicsBench
 
         double m = Samples.Median(mappedTimes), b = Samples.Median(bareTimes);
         int steps = Rounds * StepsPerRound;
-        Console.WriteLine($"physics: {mappedBodies.Count} bodies, medians of {steps} steps in {Rounds} alternating rounds");
+        Console.WriteLine($"physics: {mappedBodies.Count} bodies, medians of {steps} steps in {Rounds} alternating rounds, after {warmUpSteps} warm-up steps ({WarmUpSeconds:F0} s)");
         Console.WriteLine($"physics: mapped step {m,7:F2} us  p99 {P99(mappedTimes),7:F2} us  {(double)mappedBytes / steps,7:F1} B/step");
         Console.WriteLine($"physics: bare step   {b,7:F2} us  p99 {P99(bareTimes),7:F2} us  {(double)bareBytes / steps,7:F1} B/step");
         Console.WriteLine($"physics: mapped/bare {m / b:F2}x; trigger pairs now {mapped.TriggerPairCount}");
@@ -94,12 +97,12 @@ public static class PhysicsBench
         var push = new PlaneVector(0f, -6000f);
         var times = new List<double>();
         var bareTimes = new List<double>();
-        for (int i = 0; i < WarmUpSteps; i++)
+        WarmUp(() =>
         {
             PushAndStep(world, body);
             bareCar!.ApplyForce(push);
             bare.Step(Dt);
-        }
+        });
         long bytes = 0, bareBytes = 0;
         for (int round = 0; round < Rounds; round++)
         {
@@ -110,6 +113,19 @@ public static class PhysicsBench
         Console.WriteLine($"physics: car pushing a wall inside a zone (a stay every step), trigger pairs {world.Physics.TriggerPairCount}:");
         Console.WriteLine($"physics:   mapped {Samples.Median(times),7:F2} us  {(double)bytes / steps,7:F1} B/step;  bare {Samples.Median(bareTimes),7:F2} us  {(double)bareBytes / steps,7:F1} B/step;  mapped/bare {Samples.Median(times) / Samples.Median(bareTimes):F2}x");
         world.Shutdown();
+    }
+
+    /// <summary>Runs <paramref name="stepBoth"/> for the warm-up time and at least the minimum of steps; returns the steps run.</summary>
+    private static int WarmUp(Action stepBoth)
+    {
+        var clock = Stopwatch.StartNew();
+        int steps = 0;
+        while (steps < MinWarmUpSteps || clock.Elapsed.TotalSeconds < WarmUpSeconds)
+        {
+            stepBoth();
+            steps++;
+        }
+        return steps;
     }
 
     private static void PushAndStep(CarPark.Platform.Engine.World world, RigidBody body)

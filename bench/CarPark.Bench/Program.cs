@@ -13,6 +13,11 @@ public static class Program
             PhysicsBench.Run();
             return 0;
         }
+        if (args.Length > 0 && args[0] == "engine")
+        {
+            EngineBench.Run();
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "autopilot")
         {
             AutopilotBench.Run();
@@ -27,7 +32,7 @@ public static class Program
             LevelLoadBench.Run();
             return 0;
         }
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game | layout | aids | camera | levels");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | engine | autopilot | render [--msaa] | game | layout | aids | camera | levels");
         return 2;
     }
 }

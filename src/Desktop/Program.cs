@@ -108,7 +108,7 @@ public static class Program
     private static void RunHeadless(BootedWorld booted, DesktopPlatform platform, DesktopOptions options)
     {
         using var devices = new NullDevices();
-        var host = new DesktopHost(booted.World, platform, devices, devices, devices, booted.Frame, booted.Ads);
+        var host = new DesktopHost(booted.World, platform, devices, devices, devices, booted.Frame);
         host.Run(options.Frames);
     }
 
@@ -122,7 +122,7 @@ public static class Program
         var data = booted.World.Services.TryGet<DataFolder>();
         var screenshots = data == null ? null : new ScreenshotShortcut(data.Root, InputBindings.Of(booted.World));
         renderer.Notice = screenshots?.Notice;
-        var host = new DesktopHost(booted.World, platform, window, renderer, audio, booted.Frame, booted.Ads) { Screenshots = screenshots };
+        var host = new DesktopHost(booted.World, platform, window, renderer, audio, booted.Frame) { Screenshots = screenshots };
         host.Run(options.Frames, options.Screenshot);
     }
 }

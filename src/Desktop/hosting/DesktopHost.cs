@@ -1,14 +1,13 @@
 using CarPark.Desktop.Platform;
-using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
 
 namespace CarPark.Desktop.Hosting;
 
 /// <summary>
 /// The frame loop around a booted world. Each frame, in this order: poll the input devices into
-/// <see cref="World.Input"/>, let the ad overlay take what falls on it, run the frame by the window's
-/// frame time, move the vibration shake on, render, update audio. The loop ends when the window is
-/// closed, when the game quits (after that frame) or after a given number of frames.
+/// <see cref="World.Input"/>, run the frame by the window's frame time (the game's own frame, which also
+/// gives its ads the first look at the input), move the vibration shake on, render, update audio. The
+/// loop ends when the window is closed, when the game quits (after that frame) or after a given number of frames.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -18,15 +17,13 @@ public sealed class DesktopHost
     private readonly IRenderDevice renderer;
     private readonly IAudioDevice audio;
     private readonly Action<float> frame;
-    private readonly AdInputRouter? ads;
 
     /// <summary>The player's screenshot key, when the host has a window to take pictures of.</summary>
     public ScreenshotShortcut? Screenshots { get; init; }
 
     /// <param name="frame">Runs one frame of the given seconds; the world's own step when null.</param>
-    /// <param name="overlay">The ad overlay that sees pointer and back key before the game, if any.</param>
     public DesktopHost(World world, DesktopPlatform platform, IWindowDevice window, IRenderDevice renderer, IAudioDevice audio,
-        Action<float>? frame = null, AdOverlay? overlay = null)
+        Action<float>? frame = null)
     {
         this.world = world;
         this.platform = platform;
@@ -34,7 +31,6 @@ public sealed class DesktopHost
         this.renderer = renderer;
         this.audio = audio;
         this.frame = frame ?? world.Step;
-        ads = overlay == null ? null : new AdInputRouter(overlay);
     }
 
     /// <summary>Frames run so far.</summary>
@@ -61,12 +57,11 @@ public sealed class DesktopHost
         world.Log.Log($"Stopped after {FramesRun} frames");
     }
 
-    /// <summary>One frame: input, ads' share of it, frame, shake, render, audio.</summary>
+    /// <summary>One frame: input, frame, shake, render, audio.</summary>
     public void RunFrame()
     {
         window.PollInput(world.Input);
         world.Input.TouchSupported = platform.SupportsTouch;
-        ads?.Route(world.Input);
         float seconds = window.FrameSeconds;
         frame(seconds);
         platform.Shake.Update(world, seconds);

@@ -18,6 +18,7 @@ public sealed class RaylibInput
     private static readonly MouseButton[] MouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     private readonly (Key Key, KeyboardKey Raylib)[] keys;
+    private readonly HashSet<KeyboardKey> tappedThisFrame = new();
     private readonly (PadButton Button, GamepadButton Raylib)[] padButtons =
     [
         (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
@@ -42,7 +43,11 @@ public sealed class RaylibInput
     /// <summary>Writes this frame's device state into <paramref name="input"/>; BeginFrame must have run.</summary>
     public void Read(InputState input)
     {
-        foreach (var (key, rk) in keys) input.SetKey(key, IsKeyDown(rk));
+        // A key pressed and let go between two frames (a quick tap at a low frame rate) is no longer down,
+        // but it is in the window's queue of presses: it counts as held for this one frame.
+        tappedThisFrame.Clear();
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed()) tappedThisFrame.Add(k);
+        foreach (var (key, rk) in keys) input.SetKey(key, IsKeyDown(rk) || tappedThisFrame.Contains(rk));
         for (int b = 0; b < MouseButtons.Length; b++) input.SetMouseButton(b, IsMouseButtonDown(MouseButtons[b]));
         input.SetMousePosition(GetMousePosition());
         input.Wheel = GetMouseWheelMove();

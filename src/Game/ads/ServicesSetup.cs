@@ -74,7 +74,7 @@ public static class ServicesSetup
         world.Services.Add(analytics);
         world.Services.Add<IAnalyticsSink>(new AnalyticsServiceSink(analytics));
         world.Services.Add(push);
-        return new Registered(remote, analytics, push);
+        return new Registered(check, remote, analytics, push);
     }
 
     private static TimeSpan Seconds(SettingsStore settings, string key, TimeSpan fallback, DebugLog log)
@@ -89,13 +89,15 @@ public static class ServicesSetup
     }
 
     /// <summary>The clients made by one registration, stopped together.</summary>
-    private sealed class Registered(RemoteConfigService remote, AnalyticsService analytics, PushService push) : IDisposable
+    private sealed class Registered(ServiceDependencyCheck check, RemoteConfigService remote, AnalyticsService analytics, PushService push) : IDisposable
     {
         private int disposed;
 
         public void Dispose()
         {
             if (Interlocked.Exchange(ref disposed, 1) == 1) return;
+            // First, so that a check still on its worker cannot make the data folder's storage again after it.
+            check.Dispose();
             push.Dispose();
             remote.Dispose();
             // Events still in memory reach the local log and the upload queue before the process ends.

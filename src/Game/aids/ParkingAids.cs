@@ -118,7 +118,7 @@ public sealed class ParkingAids : Behaviour
     // +1 in a forward gear, -1 in reverse, 0 when the aids have nothing to say.
     private int Direction()
     {
-        if (controller == null || body?.Body == null || !controller.IsLive || !Car.IsInLiveHierarchy) return 0;
+        if (controller == null || body is not { IsLive: true } || !controller.IsLive || !Car.IsInLiveHierarchy) return 0;
         // A forgiven touch leaves them on, just when the driver needs them to back away; a lost or won attempt ends them.
         if (!controller.CanControl || (Level != null && (Level.gamewinbool || Level.gameoverpanel is { ActiveSelf: true }))) return 0;
         int gear = controller.Gear;

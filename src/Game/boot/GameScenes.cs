@@ -4,7 +4,7 @@ using CarPark.Platform.Engine;
 namespace CarPark.Game.Boot;
 
 /// <summary>The game's scenes and which one a run starts in.</summary>
-public static class GameScenes
+internal static class GameScenes
 {
     public static void RegisterAll(World world)
     {

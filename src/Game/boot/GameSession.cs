@@ -16,6 +16,7 @@ public sealed class GameSession : IDisposable
     private readonly LogFileSink? logFile;
     private readonly IDisposable? prefsHandle;
     private readonly PushService? push;
+    private readonly AdInputRouter adInput;
 
     internal GameSession(World world, DataFolder data, SettingsStore settings, AdNetworkSet ads, GameOptions options,
         LogFileSink? logFile, IDisposable? prefsHandle)
@@ -28,6 +29,7 @@ public sealed class GameSession : IDisposable
         this.logFile = logFile;
         this.prefsHandle = prefsHandle;
         push = world.Services.TryGet<PushService>();
+        adInput = new AdInputRouter(ads.Overlay);
     }
 
     public World World { get; }
@@ -42,12 +44,15 @@ public sealed class GameSession : IDisposable
     public bool IsHeldByAd => Ads.Overlay.CapturesInput;
 
     /// <summary>
-    /// Runs one frame of <paramref name="seconds"/> real time: the ad networks always advance; the world
-    /// steps unless a full-screen ad holds it.
+    /// Runs one frame of <paramref name="seconds"/> real time, on the input the host wrote into
+    /// <see cref="World.Input"/> for it. The one frame of every host (the window, the headless command line,
+    /// the tests): the ad overlay takes what falls on it first (pointer, Escape, the gamepad's B), the ad
+    /// networks advance, then the world steps unless a full-screen ad holds it.
     /// </summary>
     public void Frame(float seconds)
     {
         World.MakeCurrent();
+        adInput.Route(World.Input);
         // A notification that arrives while the window is in front is shown the in-focus way.
         if (push != null) push.HasFocus = World.Input.HasFocus;
         Ads.Tick(seconds);

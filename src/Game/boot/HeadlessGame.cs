@@ -51,6 +51,7 @@ public sealed class HeadlessGame : IDisposable
         {
             Input.BeginFrame();
             foreach (var (key, held) in keys) Input.SetKey(key, held);
+            foreach (var (button, held) in padButtons) Input.SetPadButton(button, held);
             Input.SetMousePosition(pointer);
             Input.SetMouseButton(0, pointerHeld);
             Session.Frame(FrameSeconds);
@@ -61,6 +62,7 @@ public sealed class HeadlessGame : IDisposable
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
 
     private readonly Dictionary<Key, bool> keys = new();
+    private readonly Dictionary<PadButton, bool> padButtons = new();
     private bool pointerHeld;
     private Vector2 pointer;
 
@@ -76,6 +78,25 @@ public sealed class HeadlessGame : IDisposable
         Hold(key);
         Step();
         Release(key);
+        Step();
+    }
+
+    /// <summary>Holds a gamepad button down from the next frame on (the pad counts as connected).</summary>
+    public void Hold(PadButton button)
+    {
+        padButtons[button] = true;
+        Input.HasGamepad = true;
+    }
+
+    /// <summary>Lets a gamepad button go from the next frame on.</summary>
+    public void Release(PadButton button) => padButtons[button] = false;
+
+    /// <summary>Holds a gamepad button for one frame, then lets it go and runs one more frame.</summary>
+    public void Tap(PadButton button)
+    {
+        Hold(button);
+        Step();
+        Release(button);
         Step();
     }
 

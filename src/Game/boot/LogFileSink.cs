@@ -3,7 +3,7 @@ using CarPark.Platform.Engine;
 namespace CarPark.Game.Boot;
 
 /// <summary>Copies debug log entries to a file in the data folder (kept short: the last run only).</summary>
-public sealed class LogFileSink : IDisposable
+internal sealed class LogFileSink : IDisposable
 {
     private readonly StreamWriter writer;
 

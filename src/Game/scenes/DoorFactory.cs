@@ -6,11 +6,14 @@ using CarPark.Platform.Rendering;
 
 namespace CarPark.Game.Scenes;
 
-/// <summary>The door object of a door zone: a hinged panel the car can push, with two parts that carry their own paint.</summary>
-public static class DoorFactory
+/// <summary>The door object of a door zone: a panel hinged at one edge that the car can push open, up to a stop, with two parts that carry their own paint.</summary>
+internal static class DoorFactory
 {
     private const float PanelHeight = 2.2f;
     private const float DoorMassKg = 80f;
+
+    /// <summary>How far the door swings either way from closed: no further, however hard the car hits it.</summary>
+    public const float SwingLimitDegrees = 90f;
 
     public static GameObject Build(World world, Transform parent, DoorPanel door)
     {
@@ -27,7 +30,9 @@ public static class DoorFactory
         Part(world, obj.Transform, "Panel", new Vector3(a.Width, PanelHeight, a.Length), new Vector3(0f, PanelHeight / 2, 0f), new Color(0.55f, 0.42f, 0.3f));
         float hingeX = door.Hinge == HingeSide.Left ? a.Width / 2 : -a.Width / 2;
         Part(world, obj.Transform, "Frame", new Vector3(0.12f, PanelHeight + 0.1f, a.Length + 0.06f), new Vector3(hingeX, (PanelHeight + 0.1f) / 2, 0f), new Color(0.3f, 0.3f, 0.32f));
-        obj.AddComponent<DoorHinge>().LocalHinge = new Vector3(hingeX, 0f, 0f);
+        var hinge = obj.AddComponent<HingeJoint>();
+        hinge.LocalAnchor = new Vector3(hingeX, 0f, 0f);
+        hinge.SetLimits(-SwingLimitDegrees, SwingLimitDegrees);
         return obj;
     }
 

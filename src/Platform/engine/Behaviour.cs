@@ -18,12 +18,20 @@ namespace CarPark.Platform.Engine;
 /// frame in which it (or its object) was destroyed, or when its scene unloads.</item>
 /// </list>
 /// Update loops iterate a copy of the behaviour list: what is added during a frame runs from the next.
+/// A hook a behaviour type does not override is never called, so an idle behaviour costs nothing per frame.
 /// Delayed calls and routines run in scaled time, belong to the behaviour and are dropped with its object.
 /// </summary>
 public abstract class Behaviour : Component
 {
     internal bool Started;
-    internal bool InUpdateList;
+
+    /// <summary>The hooks this behaviour's type overrides.</summary>
+    internal readonly BehaviourHooks Hooks;
+
+    protected Behaviour()
+    {
+        Hooks = BehaviourHookTable.Of(GetType());
+    }
 
     protected virtual void OnWake() { }
     protected virtual void OnEnabled() { }
@@ -50,13 +58,13 @@ public abstract class Behaviour : Component
 
     protected internal sealed override void OnBecameLive()
     {
-        World.Behaviours.Add(this);
+        World.AddLive(this);
         World.Guard(this, static b => b.OnEnabled(), "enable step");
     }
 
     protected internal sealed override void OnBecameDead()
     {
-        World.Behaviours.Remove(this);
+        World.RemoveLive(this);
         World.Routines.StopAllOf(this, onlyIfInactive: true);
         World.Guard(this, static b => b.OnDisabled(), "disable step");
     }

@@ -52,8 +52,30 @@ public sealed class Transform : Component
     /// <summary>The world's transform clock when this transform's local pose or parent last changed.</summary>
     internal long Stamp { get; private set; }
 
-    // Physics compares stamps up the parent chain to find objects that code moved since the last step.
-    private void Touch() => Stamp = ++GameObject.World.TransformClock;
+    /// <summary>Live colliders and rigid bodies on this transform and below it: physics watches this one while above 0.</summary>
+    internal int PhysicsBelow;
+
+    /// <summary>True while this transform waits in the world's list of moves for physics to look at.</summary>
+    internal bool MovedForPhysics;
+
+    // Physics looks only below transforms that moved with something of its own under them (not the camera),
+    // and compares stamps up the parent chain there.
+    private void Touch()
+    {
+        var world = GameObject.World;
+        Stamp = ++world.TransformClock;
+        if (PhysicsBelow > 0 && !MovedForPhysics)
+        {
+            MovedForPhysics = true;
+            world.PhysicsMoves.Add(this);
+        }
+    }
+
+    /// <summary>Adds <paramref name="delta"/> to the physics count of this transform and every one above it.</summary>
+    internal void CountPhysics(int delta)
+    {
+        for (var t = this; t != null; t = t.Parent) t.PhysicsBelow += delta;
+    }
 
     /// <summary>The child at <paramref name="index"/> (in the order they were parented).</summary>
     public Transform GetChild(int index) =>
@@ -170,9 +192,11 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own descendant '{parent!.GameObject.Name}'.");
         var worldPos = Position;
         var worldRot = Rotation;
+        Parent?.CountPhysics(-PhysicsBelow);
         if (Parent != null) Parent.children.Remove(this);
         else GameObject.Scene.RemoveRoot(GameObject);
         Parent = parent;
+        parent?.CountPhysics(PhysicsBelow);
         if (parent != null)
         {
             parent.children.Add(this);
@@ -203,6 +227,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParent()
     {
+        Parent?.CountPhysics(-PhysicsBelow);
         if (Parent != null) Parent.children.Remove(this);
         else GameObject.Scene.RemoveRoot(GameObject);
         Parent = null;

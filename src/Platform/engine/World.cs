@@ -15,11 +15,19 @@ public sealed partial class World
     private readonly List<GameObject> objects = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Behaviour> frameList = new();
+    // Live behaviours by the hooks their types have, each in the order they went live.
+    private readonly List<Behaviour> waitingToStart = new();
+    private readonly List<Behaviour> fixedStepping = new();
+    private readonly List<Behaviour> framing = new();
+    private readonly List<Behaviour> afterFraming = new();
     private float fixedAccumulator;
     private readonly Action<Exception> drainError;
 
     /// <summary>Counts transform changes; each transform keeps the count of its last change.</summary>
     internal long TransformClock;
+
+    /// <summary>Transforms with colliders or bodies on or below them that moved since physics last looked, in order.</summary>
+    internal readonly List<Transform> PhysicsMoves = new();
 
     /// <summary>Number of the running frame (from 1), or of the last one between frames.</summary>
     internal long FrameSerial;
@@ -60,8 +68,22 @@ public sealed partial class World
     /// <summary>Services the game or host hangs on the world by type (settings, ad networks, services).</summary>
     public ServiceRegistry Services { get; } = new();
 
-    /// <summary>Live behaviours in the order they went live.</summary>
-    internal List<Behaviour> Behaviours { get; } = new();
+    /// <summary>A behaviour went live: it joins the lists of the hooks its type has, and waits to start if it never has.</summary>
+    internal void AddLive(Behaviour b)
+    {
+        if (!b.Started) waitingToStart.Add(b);
+        if ((b.Hooks & BehaviourHooks.FixedStep) != 0) fixedStepping.Add(b);
+        if ((b.Hooks & BehaviourHooks.Frame) != 0) framing.Add(b);
+        if ((b.Hooks & BehaviourHooks.AfterFrame) != 0) afterFraming.Add(b);
+    }
+
+    internal void RemoveLive(Behaviour b)
+    {
+        if (!b.Started) waitingToStart.Remove(b);
+        if ((b.Hooks & BehaviourHooks.FixedStep) != 0) fixedStepping.Remove(b);
+        if ((b.Hooks & BehaviourHooks.Frame) != 0) framing.Remove(b);
+        if ((b.Hooks & BehaviourHooks.AfterFrame) != 0) afterFraming.Remove(b);
+    }
 
     /// <summary>Every object not yet destroyed, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
@@ -88,12 +110,12 @@ public sealed partial class World
         RunFixedSteps(scaled);
 
         Time.DeltaTime = scaled;
-        TakeFrameList();
+        TakeFrameList(framing);
         foreach (var b in frameList)
             if (b.IsLive && b.Started) Guard(b, static x => x.OnFrame(), "per-frame step");
         Invokes.RunDue();
         Routines.ResumeDue();
-        TakeFrameList();
+        TakeFrameList(afterFraming);
         foreach (var b in frameList)
             if (b.IsLive && b.Started) Guard(b, static x => x.OnAfterFrame(), "after-frame step");
 
@@ -105,16 +127,14 @@ public sealed partial class World
     private void RunStarts()
     {
         // Behaviours that go live while others start (a level switched on in a start step) start this frame too.
-        bool any = true;
-        while (any)
+        while (waitingToStart.Count > 0)
         {
-            any = false;
-            TakeFrameList();
+            TakeFrameList(waitingToStart);
+            waitingToStart.Clear();
             foreach (var b in frameList)
             {
                 if (b.Started || !b.IsLive) continue;
                 b.Started = true;
-                any = true;
                 Guard(b, static x => x.RunStart(), "start-up");
             }
         }
@@ -122,15 +142,14 @@ public sealed partial class World
 
     private void RunFixedSteps(float scaled)
     {
+        // No cap of its own: the frame clamp bounds the steps, so physics always covers the frame's scaled time.
         fixedAccumulator += scaled;
-        int steps = 0;
         while (fixedAccumulator >= GameTime.FixedStepSeconds * 0.999f)
         {
             fixedAccumulator -= GameTime.FixedStepSeconds;
-            if (++steps > 8) { fixedAccumulator = 0f; break; }
             Time.InFixedStep = true;
             Time.DeltaTime = GameTime.FixedStepSeconds;
-            TakeFrameList();
+            TakeFrameList(fixedStepping);
             foreach (var b in frameList)
                 if (b.IsLive && b.Started) Guard(b, static x => x.OnFixedStep(), "fixed step");
             Physics.Step(GameTime.FixedStepSeconds);
@@ -140,10 +159,10 @@ public sealed partial class World
         if (fixedAccumulator < 0f) fixedAccumulator = 0f;
     }
 
-    private void TakeFrameList()
+    private void TakeFrameList(List<Behaviour> from)
     {
         frameList.Clear();
-        frameList.AddRange(Behaviours);
+        frameList.AddRange(from);
     }
 
     /// <summary>Runs one behaviour hook; a failure is logged against the behaviour and the frame goes on.</summary>

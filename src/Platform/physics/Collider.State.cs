@@ -10,6 +10,9 @@ public abstract partial class Collider
 {
     /// <summary>Registration number in the physics world: orders pairs and dispatch.</summary>
     internal long Id;
+
+    /// <summary>The physics pass that last took this for a look (each is looked at once per pass).</summary>
+    internal long LookedAt;
     internal bool Registered;
 
     /// <summary>The body that holds the fixture: the attached rigid body's, or one of its own when static.</summary>

@@ -4,8 +4,9 @@ namespace CarPark.Platform.Physics;
 
 /// <summary>
 /// Calls the trigger and collision hooks of the behaviours that hear about a collider: those on the
-/// collider's object, then those on its rigid body's object when that is another object. Each hook is
-/// guarded: a failure is logged against its behaviour and the others still run.
+/// collider's object, then those on its rigid body's object when that is another object; only behaviours
+/// whose type overrides the hook are called. Each hook is guarded: a failure is logged against its
+/// behaviour and the others still run.
 /// </summary>
 internal sealed class HookDispatcher(World world)
 {
@@ -14,7 +15,12 @@ internal sealed class HookDispatcher(World world)
 
     public void Trigger(TriggerHook hook, Collider own, Collider other)
     {
-        int start = Gather(own);
+        int start = Gather(own, hook switch
+        {
+            TriggerHook.Enter => BehaviourHooks.TriggerEnter,
+            TriggerHook.Stay => BehaviourHooks.TriggerStay,
+            _ => BehaviourHooks.TriggerExit,
+        });
         try
         {
             for (int i = start; i < receivers.Count; i++)
@@ -44,7 +50,7 @@ internal sealed class HookDispatcher(World world)
 
     public void CollisionBegan(Collision collision)
     {
-        int start = Gather(collision.Collider);
+        int start = Gather(collision.Collider, BehaviourHooks.CollisionBegin);
         try
         {
             for (int i = start; i < receivers.Count; i++)
@@ -67,21 +73,21 @@ internal sealed class HookDispatcher(World world)
         }
     }
 
-    private int Gather(Collider own)
+    private int Gather(Collider own, BehaviourHooks hook)
     {
         int start = receivers.Count;
-        AddBehaviours(own.GameObject);
+        AddBehaviours(own.GameObject, hook);
         var bodyObject = own.AttachedRigidBody?.GameObject;
-        if (bodyObject != null && bodyObject != own.GameObject) AddBehaviours(bodyObject);
+        if (bodyObject != null && bodyObject != own.GameObject) AddBehaviours(bodyObject, hook);
         return start;
     }
 
-    private void AddBehaviours(GameObject obj)
+    private void AddBehaviours(GameObject obj, BehaviourHooks hook)
     {
         // An index loop: enumerating the read-only list would allocate on every hook.
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && b.IsLive) receivers.Add(b);
+            if (components[i] is Behaviour b && b.IsLive && (b.Hooks & hook) != 0) receivers.Add(b);
     }
 
     private static string HookName(TriggerHook hook) => hook switch

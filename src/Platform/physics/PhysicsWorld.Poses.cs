@@ -6,26 +6,36 @@ namespace CarPark.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private long clockAtLastSync = -1;
+    private readonly List<RigidBody> movedBodies = new();
+    private readonly List<Collider> movedColliders = new();
+    private long pass;
 
     /// <summary>
-    /// Moves bodies and fixtures to where code has put their objects since the last step (also run at the
-    /// start of every step). A moved rigid body keeps its velocity; a placement is not a sweep, so it
-    /// does not brush the triggers between its old and new place.
+    /// Moves bodies and fixtures to where code has put their objects since the last step, at the start of
+    /// every step. A moved rigid body keeps its velocity; a placement is not a sweep, so it does not brush
+    /// the triggers between its old and new place.
     /// </summary>
-    public void SyncTransforms()
-    {
-        if (!Native.IsLocked) SyncMovedTransforms();
-    }
-
     private void SyncMovedTransforms()
     {
-        // Nothing moved since the last check: most steps of a parked scene end here.
-        if (world.TransformClock == clockAtLastSync) return;
-        foreach (var rb in bodies)
-            if (rb.Body != null && ChangedSince(rb.Transform, null, rb.SyncedStamp)) Place(rb);
-        foreach (var c in colliders)
+        // Only what lies below a moved transform is looked at: a parked scene whose camera moves costs nothing.
+        var moves = world.PhysicsMoves;
+        if (moves.Count == 0) return;
+        pass++;
+        foreach (var t in moves)
         {
+            t.MovedForPhysics = false;
+            Collect(t);
+        }
+        moves.Clear();
+        // In the order they went live, as a pass over every body and collider would take them: the plane
+        // engine's results depend on the order bodies are placed in.
+        if (movedBodies.Count > 1) movedBodies.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        if (movedColliders.Count > 1) movedColliders.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        foreach (var rb in movedBodies)
+            if (rb.Registered && rb.Body != null && ChangedSince(rb.Transform, null, rb.SyncedStamp)) Place(rb);
+        foreach (var c in movedColliders)
+        {
+            if (!c.Registered) continue;
             var rb = c.AttachedRigidBody;
             if (rb != null)
             {
@@ -37,7 +47,30 @@ public sealed partial class PhysicsWorld
                 else RequestSync(c, shapeChanged: true);
             }
         }
-        clockAtLastSync = world.TransformClock;
+        movedBodies.Clear();
+        movedColliders.Clear();
+    }
+
+    /// <summary>Gathers the live colliders and bodies on <paramref name="t"/> and below it, once each per pass.</summary>
+    private void Collect(Transform t)
+    {
+        if (t.PhysicsBelow <= 0) return;
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Registered: true } c && c.LookedAt != pass)
+            {
+                c.LookedAt = pass;
+                movedColliders.Add(c);
+            }
+            else if (components[i] is RigidBody { Registered: true } rb && rb.LookedAt != pass)
+            {
+                rb.LookedAt = pass;
+                movedBodies.Add(rb);
+            }
+        }
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
     private void Place(RigidBody rb)
@@ -49,6 +82,7 @@ public sealed partial class PhysicsWorld
         rb.SyncedStamp = world.TransformClock;
         foreach (var c in colliders)
             if (c.AttachedRigidBody == rb && c.Fixture != null) SetPoses(c, pose, pose);
+        if (hinges.Count > 0) RehangHingesOf(rb);
     }
 
     private void MoveStatic(Collider c)
@@ -77,7 +111,15 @@ public sealed partial class PhysicsWorld
             var rb = c.AttachedRigidBody;
             if (rb != null && c.Fixture != null) SetPoses(c, rb.PosePrevious, rb.PoseNow);
         }
-        clockAtLastSync = world.TransformClock;
+        // What the step itself wrote needs no sync; moves made from here on (by the hooks) do.
+        ForgetMoves();
+    }
+
+    private void ForgetMoves()
+    {
+        var moves = world.PhysicsMoves;
+        foreach (var t in moves) t.MovedForPhysics = false;
+        moves.Clear();
     }
 
     private static void SetPoses(Collider c, in PlanePose previous, in PlanePose now)

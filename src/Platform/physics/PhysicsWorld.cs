@@ -32,11 +32,8 @@ public sealed partial class PhysicsWorld
         triggers = new TriggerTracker(hooks);
     }
 
-    /// <summary>
-    /// The plane engine's world, for code that needs it directly (joints such as a door's hinge). Bodies
-    /// made here without a <see cref="RigidBody"/> collide, but tell no behaviour.
-    /// </summary>
-    public AetherWorld Native { get; }
+    /// <summary>The plane engine's world. Bodies made here without a <see cref="RigidBody"/> collide, but tell no behaviour.</summary>
+    internal AetherWorld Native { get; }
 
     /// <summary>Live colliders, in the order they went live.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
@@ -53,14 +50,16 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         SyncMovedTransforms();
+        if (hinges.Count > 0 || leavingHinges.Count > 0) SyncHinges();
         foreach (var rb in bodies)
             if (rb.Body != null) rb.PosePrevious = PlanePose.Of(rb.Body);
         Native.Step(dt);
         StepCount++;
+        if (hinges.Count > 0) HoldHingesAtStops();
         ApplyDeferred();
         WriteBackPoses();
         contacts.Dispatch(hooks);
-        triggers.Update(colliders);
+        triggers.Update(colliders, bodies, Native);
     }
 
     /// <summary>Called by the engine before objects stop being live: their trigger pairs end with exits.</summary>
@@ -68,6 +67,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider c)
     {
+        c.Transform.CountPhysics(1);
         c.Id = nextId++;
         c.Registered = true;
         c.ShapeDirty = true;
@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider c)
     {
+        c.Transform.CountPhysics(-1);
         triggers.EndPairsOfLeaving();
         c.Registered = false;
         colliders.Remove(c);
@@ -85,6 +86,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(RigidBody rb)
     {
+        rb.Transform.CountPhysics(1);
         rb.Id = nextId++;
         rb.Registered = true;
         bodies.Add(rb);
@@ -94,6 +96,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(RigidBody rb)
     {
+        rb.Transform.CountPhysics(-1);
         rb.Registered = false;
         bodies.Remove(rb);
         if (Deferring(rb)) return;

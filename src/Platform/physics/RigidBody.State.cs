@@ -10,6 +10,9 @@ namespace CarPark.Platform.Physics;
 public sealed partial class RigidBody
 {
     internal long Id;
+
+    /// <summary>The physics pass that last took this for a look (each is looked at once per pass).</summary>
+    internal long LookedAt;
     internal bool Registered;
 
     /// <summary>Transform clock value when the body and the object's transform last agreed.</summary>

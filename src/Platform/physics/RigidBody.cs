@@ -28,7 +28,7 @@ public sealed partial class RigidBody : Component
     private float pendingAngularVelocity;
 
     /// <summary>The plane engine's body while live, else null (for the vehicle code and joints).</summary>
-    public Body? Body { get; private set; }
+    internal Body? Body { get; private set; }
 
     /// <summary>Mass in kilograms, spread over the solid colliders by area; 1 kg unless set.</summary>
     public float Mass

@@ -1,3 +1,9 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using PlaneVector = nkast.Aether.Physics2D.Common.Vector2;
+
 namespace CarPark.Platform.Physics;
 
 /// <summary>
@@ -29,32 +35,45 @@ internal sealed class TriggerTracker(HookDispatcher hooks)
     private readonly List<Pair> stays = new();
     // Used as a stack: an exit hook may deactivate more objects.
     private readonly List<Pair> leaving = new();
+    // Solid colliders a trigger is tried against: those of rigid bodies, then static ones near the trigger.
+    private readonly List<Collider> onBodies = new();
+    private readonly List<Collider> candidates = new();
+
+    // Below this many colliders, trying each pair is cheaper than asking the plane engine's index.
+    private const int IndexFrom = 24;
+    private QueryReportFixtureDelegate? addStatic;
 
     /// <summary>Pairs overlapping now.</summary>
     public int Count => pairs.Count;
 
-    /// <summary>Finds this step's overlaps among <paramref name="colliders"/> (registration order) and calls the hooks.</summary>
-    public void Update(List<Collider> colliders)
+    /// <summary>
+    /// Finds this step's overlaps of the triggers among <paramref name="colliders"/> (registration order) and
+    /// calls the hooks. In a world of many colliders a trigger is tried only against the solid colliders of
+    /// <paramref name="bodies"/> and the static ones that the plane engine's own index finds near it (a static
+    /// shape's place there is exact), so a level's still obstacles cost a trigger nothing; in a small one,
+    /// against every collider. Either way in registration order.
+    /// </summary>
+    public void Update(List<Collider> colliders, List<RigidBody> bodies, AetherWorld native)
     {
         foreach (var p in pairs) p.Seen = false;
+        bool indexed = colliders.Count > IndexFrom;
+        if (indexed) GatherBodyColliders(bodies);
         for (int i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
             if (!t.IsTrigger || t.Fixture == null) continue;
-            for (int j = 0; j < colliders.Count; j++)
+            if (!indexed)
             {
-                var o = colliders[j];
-                if (o.IsTrigger || o.Fixture == null || o.HostBody == t.HostBody) continue;
-                if (!t.SweptBounds.Overlaps(o.SweptBounds)) continue;
-                if (!PlaneOverlap.Swept(t.Outline, t.PosePrevious, t.PoseNow, o.Outline, o.PosePrevious, o.PoseNow)) continue;
-                if (byIds.TryGetValue((t.Id, o.Id), out var known)) known.Seen = true;
-                else
-                {
-                    var added = new Pair(t, o) { Seen = true };
-                    pairs.Add(added);
-                    byIds.Add((t.Id, o.Id), added);
-                }
+                for (int j = 0; j < colliders.Count; j++) TryPair(t, colliders[j]);
+                continue;
             }
+            candidates.Clear();
+            candidates.AddRange(onBodies);
+            var b = t.SweptBounds;
+            var box = new AABB(new PlaneVector(b.MinX, b.MinY), new PlaneVector(b.MaxX, b.MaxY));
+            native.QueryAABB(addStatic ??= AddStatic, ref box);
+            if (candidates.Count > 1) candidates.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+            for (int j = 0; j < candidates.Count; j++) TryPair(t, candidates[j]);
         }
 
         exits.Clear();
@@ -84,6 +103,38 @@ internal sealed class TriggerTracker(HookDispatcher hooks)
             if (!p.Ended) Tell(TriggerHook.Enter, p);
         foreach (var p in stays)
             if (!p.Ended) Tell(TriggerHook.Stay, p);
+    }
+
+    private void GatherBodyColliders(List<RigidBody> bodies)
+    {
+        onBodies.Clear();
+        foreach (var rb in bodies)
+        {
+            if (rb.Body == null) continue;
+            foreach (var f in rb.Body.FixtureList)
+                if (f.Tag is Collider { IsTrigger: false } c) onBodies.Add(c);
+        }
+    }
+
+    /// <summary>Notes the pair of trigger <paramref name="t"/> and <paramref name="o"/> when they overlap now or along this step's move.</summary>
+    private void TryPair(Collider t, Collider o)
+    {
+        if (o.IsTrigger || o.Fixture == null || o.HostBody == t.HostBody) return;
+        if (!t.SweptBounds.Overlaps(o.SweptBounds)) return;
+        if (!PlaneOverlap.Swept(t.Outline, t.PosePrevious, t.PoseNow, o.Outline, o.PosePrevious, o.PoseNow)) return;
+        if (byIds.TryGetValue((t.Id, o.Id), out var known)) known.Seen = true;
+        else
+        {
+            var added = new Pair(t, o) { Seen = true };
+            pairs.Add(added);
+            byIds.Add((t.Id, o.Id), added);
+        }
+    }
+
+    private bool AddStatic(Fixture f)
+    {
+        if (f.Body.BodyType == BodyType.Static && f.Tag is Collider { IsTrigger: false } c) candidates.Add(c);
+        return true;
     }
 
     /// <summary>Ends, with exits, every pair with a collider that is no longer live or is about to stop being live.</summary>

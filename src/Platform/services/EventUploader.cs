@@ -82,7 +82,8 @@ internal sealed class EventUploader
         while (!token.IsCancellationRequested)
         {
             await signal.WaitAsync(token).ConfigureAwait(false);
-            if (!urgent && options.BatchDelay > TimeSpan.Zero) await Task.Delay(options.BatchDelay, token).ConfigureAwait(false);
+            // A flush asked for while the batch waits sends it at once, as it cuts a retry wait short.
+            if (!urgent && options.BatchDelay > TimeSpan.Zero) await WaitUnlessUrgentAsync(options.BatchDelay, token).ConfigureAwait(false);
             urgent = false;
 
             while (!token.IsCancellationRequested && collectionEnabled())
@@ -104,13 +105,14 @@ internal sealed class EventUploader
                 log.Log($"Analytics upload to {AddressText.Describe(collector)} failed ({error}); " +
                         $"{queue.Count} events kept, next try in {retryDelay.TotalSeconds:0.###} s.");
                 progress();
-                await WaitForRetryAsync(retryDelay, token).ConfigureAwait(false);
+                await WaitUnlessUrgentAsync(retryDelay, token).ConfigureAwait(false);
                 retryDelay = TimeSpan.FromTicks(Math.Min(retryDelay.Ticks * 2, options.RetryMaxDelay.Ticks));
             }
         }
     }
 
-    private async Task WaitForRetryAsync(TimeSpan delay, CancellationToken token)
+    /// <summary>Waits <paramref name="delay"/>, or less when a flush request comes (which it takes).</summary>
+    private async Task WaitUnlessUrgentAsync(TimeSpan delay, CancellationToken token)
     {
         long until = Environment.TickCount64 + (long)delay.TotalMilliseconds;
         while (!urgent)

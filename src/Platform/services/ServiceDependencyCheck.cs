@@ -5,14 +5,17 @@ namespace CarPark.Platform.Services;
 /// <summary>
 /// The check that the analytics and remote configuration services share before they are set up:
 /// it creates the storage folders when missing, proves them writable with a probe file, and
-/// checks that every option is usable.
+/// checks that every option is usable. Dispose it at exit: a check still running is waited for, and
+/// one asked for later touches nothing, so no folder is made again once the game has shut down.
 /// </summary>
-public sealed class ServiceDependencyCheck
+public sealed class ServiceDependencyCheck : IDisposable
 {
     private const string ProbeFileName = ".write-probe";
 
     private readonly ServiceDependencyOptions options;
     private readonly DebugLog log;
+    private readonly object gate = new();
+    private bool disposed;
 
     public ServiceDependencyCheck(ServiceDependencyOptions options, DebugLog log)
     {
@@ -27,7 +30,22 @@ public sealed class ServiceDependencyCheck
     /// </summary>
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(Check);
 
+    /// <summary>Waits for a check in progress; later checks report <see cref="DependencyStatus.UnavailableOther"/> without touching the disk.</summary>
+    public void Dispose()
+    {
+        lock (gate) disposed = true;
+    }
+
     private DependencyStatus Check()
+    {
+        lock (gate)
+        {
+            if (disposed) return DependencyStatus.UnavailableOther;
+            return CheckNow();
+        }
+    }
+
+    private DependencyStatus CheckNow()
     {
         try
         {

@@ -56,40 +56,6 @@ public sealed class DataFolder
     }
 
     /// <summary>
-    /// Opens the folder named by the <c>--data-dir</c> option in <paramref name="args"/>, or the usual
-    /// location when the option is absent.
-    /// </summary>
-    /// <exception cref="DataFolderException">The option has no value, or the folder cannot be created.</exception>
-    public static DataFolder FromCommandLine(IReadOnlyList<string> args) => Open(ParseOption(args));
-
-    /// <summary>
-    /// The value of <c>--data-dir PATH</c> or <c>--data-dir=PATH</c> in <paramref name="args"/>
-    /// (the last one wins), or null when the option is absent.
-    /// </summary>
-    /// <exception cref="DataFolderException">The option is given without a value.</exception>
-    public static string? ParseOption(IReadOnlyList<string> args)
-    {
-        string? value = null;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string arg = args[i];
-            if (arg == Option)
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new DataFolderException($"The option {Option} needs a folder path after it.");
-                value = args[++i];
-            }
-            else if (arg.StartsWith(Option + "=", StringComparison.Ordinal))
-            {
-                value = arg[(Option.Length + 1)..];
-            }
-        }
-        if (value is not null && value.Trim().Length == 0)
-            throw new DataFolderException($"The option {Option} was given an empty folder path.");
-        return value;
-    }
-
-    /// <summary>
     /// The usual per-user location on <paramref name="platform"/>, given a way to read environment
     /// variables and the user's home folder. Kept apart from <see cref="Open"/> so that every
     /// platform's rule can be checked on any machine.

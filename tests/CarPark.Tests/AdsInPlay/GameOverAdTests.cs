@@ -12,10 +12,10 @@ public class GameOverAdTests
     [Fact]
     public void EverySecondGameOverPanelBringsTheFailedLevelInterstitial()
     {
-        using var play = PlayedGame.FreshInstall(level: 1);
+        using var play = LevelPlay.FreshInstall(level: 1);
         for (int panel = 1; panel <= 4; panel++)
         {
-            play.CrashTwice();
+            play.CrashTwiceReversing();
             play.Frames(2);
             if (panel % 2 == 0)
             {
@@ -28,8 +28,8 @@ public class GameOverAdTests
                 Assert.True(play.FullScreen == null, $"game-over panel {panel} comes alone");
                 Assert.Equal(1, play.Prefs.GetInt(PreferenceKeys.Adcounter));
             }
-            var before = play.Level;
-            play.Click(Panel + "Card/Restart");
+            var before = play.Gm;
+            play.Choose(Panel + "Card/Restart");
             play.AwaitLevel(before);
         }
     }
@@ -40,14 +40,14 @@ public class GameOverAdTests
     [InlineData(false)]
     public void TheGameOverPanelOffersTheReviveVideoOnlyWhenOneIsReady(bool videoNetworkUp)
     {
-        using var play = PlayedGame.FreshInstall(level: 1, prepare: videoNetworkUp
+        using var play = LevelPlay.FreshInstall(level: 1, prepare: videoNetworkUp
             ? null
-            : folder => PlayedGame.WriteSettings(folder, new Dictionary<string, object> { [SettingKeys.VideoID] = "" }));
-        play.CrashTwice();
+            : folder => LevelPlay.WriteSettings(folder, new Dictionary<string, object> { [SettingKeys.VideoID] = "" }));
+        play.CrashTwiceReversing();
         Assert.Equal(videoNetworkUp, play.Video.IsReady());
 
         var revive = play.UnderCanvas(Panel + "Image/WatchAd").GetComponent<Image>()!;
         Assert.Equal(videoNetworkUp, revive.Enabled);
-        Assert.Empty(play.Errors.Where(e => !e.Text.StartsWith("Video network:", StringComparison.Ordinal)).Select(e => e.Text));
+        Assert.DoesNotContain(play.Errors, e => !e.StartsWith("Video network:", StringComparison.Ordinal));
     }
 }

@@ -15,7 +15,7 @@ public class LevelBannerTests
     [InlineData(13, true)]
     public void TheTopBannerIsUpWhilePlayingLevelsOutsideTheNoBannerList(int level, bool shown)
     {
-        using var play = PlayedGame.FreshInstall();
+        using var play = LevelPlay.FreshInstall();
         play.Prefs.SetInt(PreferenceKeys.LevelsUnlocked, 50);
         play.OpenLevelFromMenu(level);
         play.Seconds(1.5);

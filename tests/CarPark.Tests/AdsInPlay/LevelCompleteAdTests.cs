@@ -10,13 +10,13 @@ public class LevelCompleteAdTests
     [Fact]
     public void TheFirstWinShowsTheLevelCompleteInterstitialAtFiveAndAHalfSecondsAndNotBefore()
     {
-        using var play = PlayedGame.FreshInstall(level: 1);
+        using var play = LevelPlay.FreshInstall(level: 1);
         play.WinLevel1();
         Assert.Equal(1, play.Prefs.GetInt(PreferenceKeys.Adcounterwin));
         Assert.False(play.TopBanner.IsShown, "the win takes the top banner down");
 
         play.Seconds(5.55);
-        Assert.True(play.Level.gamewinpanel.ActiveSelf, "the level-complete panel is up at 5.5 s");
+        Assert.True(play.Gm.gamewinpanel.ActiveSelf, "the level-complete panel is up at 5.5 s");
         Assert.Null(play.FullScreen);
 
         play.Seconds(0.1);
@@ -39,7 +39,7 @@ public class LevelCompleteAdTests
     [InlineData("Restart")]
     public void TheInterstitialComesWithTheFirstAndThirdWinAndNotTheSecond(string secondWinBy)
     {
-        using var play = PlayedGame.FreshInstall(level: 1);
+        using var play = LevelPlay.FreshInstall(level: 1);
         play.WinLevel1();
         play.Seconds(5.7);
         Assert.Equal(AdState.Showing, play.Ads.comp_interstitial!.State);
@@ -48,7 +48,7 @@ public class LevelCompleteAdTests
         PlayAgain(play, secondWinBy);
         int videoShows = play.Video.Calls["Show"];
         play.Seconds(5.7);
-        Assert.True(play.Level.gamewinpanel.ActiveSelf);
+        Assert.True(play.Gm.gamewinpanel.ActiveSelf);
         Assert.Null(play.FullScreen);
         Assert.Equal(videoShows, play.Video.Calls["Show"]);
         Assert.Equal(0, play.Prefs.GetInt(PreferenceKeys.Adcounterwin));
@@ -59,12 +59,12 @@ public class LevelCompleteAdTests
         Assert.Equal(-1, play.Prefs.GetInt(PreferenceKeys.Adcounterwin));
     }
 
-    private static void PlayAgain(PlayedGame play, string button)
+    private static void PlayAgain(LevelPlay play, string button)
     {
-        var before = play.Level;
-        play.Click(Panel + button);
+        var before = play.Gm;
+        play.Choose(Panel + button);
         play.AwaitLevel(before);
-        if (play.Level.levelnumber == 1) play.WinLevel1();
+        if (play.Gm.levelnumber == 1) play.WinLevel1();
         else play.WinByAutopilot();
     }
 
@@ -75,21 +75,21 @@ public class LevelCompleteAdTests
     public void ASwitchReadingFalseBeforeTheWinKeepsTheLevelCompleteInterstitialAway(string how)
     {
         bool fetched = how.StartsWith("fetched", StringComparison.Ordinal);
-        using var play = PlayedGame.FreshInstall(level: 1, prepare: fetched ? RemoteSwitchedOff : null);
+        using var play = LevelPlay.FreshInstall(level: 1, prepare: fetched ? RemoteSwitchedOff : null);
         if (fetched) play.RunUntil(() => play.Prefs.GetString(PreferenceKeys.CompleteInterital) == "false", 10, "the fetched switch");
         else
         {
             play.Seconds(0.5);
             play.Prefs.SetString(PreferenceKeys.CompleteInterital, "false");
         }
-        Assert.Equal(1, play.Level.levelnumber);
+        Assert.Equal(1, play.Gm.levelnumber);
 
         play.WinLevel1();
         play.Display.CompletePendingLoads();
         play.Video.MakeReadyNow();
         play.Seconds(5.7);
 
-        Assert.True(play.Level.gamewinpanel.ActiveSelf);
+        Assert.True(play.Gm.gamewinpanel.ActiveSelf);
         Assert.Null(play.FullScreen);
         Assert.Equal(AdState.Loaded, play.Ads.comp_interstitial!.State);
         Assert.Equal(-1, play.Prefs.GetInt(PreferenceKeys.Adcounterwin));
@@ -100,6 +100,6 @@ public class LevelCompleteAdTests
     {
         var remote = Path.Combine(dataFolder, "remote-config.json");
         File.WriteAllText(remote, """{ "complete_Interital": "false" }""");
-        PlayedGame.WriteSettings(dataFolder, new Dictionary<string, object> { [CarPark.Game.SettingKeys.RemoteConfigUrl] = remote });
+        LevelPlay.WriteSettings(dataFolder, new Dictionary<string, object> { [CarPark.Game.SettingKeys.RemoteConfigUrl] = remote });
     }
 }

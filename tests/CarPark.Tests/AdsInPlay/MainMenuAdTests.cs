@@ -9,7 +9,7 @@ public class MainMenuAdTests
     [Fact]
     public void TwoSecondsAfterTheMenuOpensTheSplashInterstitialHoldsTheGameAndClosingItLoadsItsSuccessor()
     {
-        using var play = PlayedGame.FreshInstall();
+        using var play = LevelPlay.FreshInstall();
         play.Seconds(1.9);
         Assert.Null(play.FullScreen);
         Assert.False(play.TopBanner.IsShown, "no banner before the menu's ads are due");
@@ -40,5 +40,38 @@ public class MainMenuAdTests
         Assert.DoesNotContain(splash, play.Display.Interstitials);
         play.Seconds(0.5);
         Assert.True(play.GameTime > heldAt, "the menu runs again once the ad is closed");
+    }
+
+    [Theory]
+    [InlineData("its Close button")]
+    [InlineData("Escape")]
+    [InlineData("the gamepad's B")]
+    public void TheSplashClosesByItsButtonByEscapeOrByBWithTheSameClosedEvent(string how)
+    {
+        using var play = LevelPlay.FreshInstall();
+        play.Display.CompletePendingLoads();
+        play.RunUntil(() => play.Ads.sp_interstitial?.State == AdState.Showing, 3, "the splash interstitial");
+        var splash = play.Ads.sp_interstitial!;
+
+        switch (how)
+        {
+            case "Escape": play.Game.Tap(Key.Escape); break;
+            case "the gamepad's B": play.Game.Tap(PadButton.East); break;
+            default:
+                var close = play.FullScreen!.Buttons.Single(b => b.Kind == OverlayButtonKind.Close).Bounds;
+                play.Game.PointerPress(new System.Numerics.Vector2(close.X + close.Width / 2, close.Y + close.Height / 2));
+                play.Game.PointerRelease();
+                break;
+        }
+        Assert.True(play.Display.WaitForEvents(TimeSpan.FromSeconds(5)), "the closed event was not delivered");
+        play.Frames(1);
+
+        Assert.Null(play.FullScreen);
+        Assert.False(play.Session.IsHeldByAd);
+        Assert.Single(play.PlainLines, l => l == "HandleAdClosed event received");
+        Assert.Equal(AdState.Destroyed, splash.State);
+        Assert.Equal(AdState.Loading, play.Ads.sp_interstitial!.State);
+        // The press that closed the ad was the overlay's: the menu behind it did not take it as a back press.
+        Assert.Equal(SceneNames.MainMenu, play.Scene);
     }
 }

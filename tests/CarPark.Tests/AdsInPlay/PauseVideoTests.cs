@@ -12,12 +12,12 @@ public class PauseVideoTests
     [InlineData(false)]
     public void PauseBringsAVideoWhenOneIsReadyAndTheGameWaitsPausedBeneathIt(bool videoReady)
     {
-        using var play = PlayedGame.FreshInstall(level: 1);
+        using var play = LevelPlay.FreshInstall(level: 1);
         play.Seconds(videoReady ? 2.5 : 0.1);
         Assert.Equal(videoReady, play.Video.IsReady());
 
         play.Game.Tap(Key.P);
-        var gm = play.Level;
+        var gm = play.Gm;
         Assert.True(gm.pausepanel.ActiveSelf);
         Assert.Equal(0f, play.World.Time.TimeScale);
         if (!videoReady)
@@ -42,7 +42,7 @@ public class PauseVideoTests
         Assert.True(gm.pausepanel.ActiveSelf, "the game is still paused once the video is over");
         Assert.Equal(0f, play.World.Time.TimeScale);
 
-        play.Click("PausePanel/Card/Resume");
+        play.Choose("PausePanel/Card/Resume");
         Assert.False(gm.pausepanel.ActiveSelf);
         Assert.Equal(1f, play.World.Time.TimeScale);
     }
@@ -54,9 +54,9 @@ public class PauseVideoTests
     [InlineData(1e9, 5.0, true)]
     public void ThePauseVideoLastsTheSetLengthAndThenOffersClose(double? setting, double seconds, bool reported)
     {
-        using var play = PlayedGame.FreshInstall(level: 1, prepare: folder =>
+        using var play = LevelPlay.FreshInstall(level: 1, prepare: folder =>
         {
-            if (setting is { } value) PlayedGame.WriteSettings(folder, new Dictionary<string, object> { [SettingKeys.TestVideoSeconds] = value });
+            if (setting is { } value) LevelPlay.WriteSettings(folder, new Dictionary<string, object> { [SettingKeys.TestVideoSeconds] = value });
         });
         play.Seconds(2.5);
         play.Game.Tap(Key.P);

@@ -74,7 +74,7 @@ public class AutopilotCommandsTests
     [Fact]
     public void TheExecutablePlaysALevelHeadlessAndPrintsOnlyItsLine()
     {
-        using var data = new Settings.TempFolder();
+        using var data = new TempFolder();
 
         var run = DesktopExecutable.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string> { ["DISPLAY"] = "" },
             "--headless", "--autoplay", "1", "--data-dir", data.Path);

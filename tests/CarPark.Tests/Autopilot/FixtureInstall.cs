@@ -93,14 +93,15 @@ internal sealed class FixtureInstall : IDisposable
         }
         """;
 
+    private readonly TempFolder folder = new();
+
     public FixtureInstall()
     {
-        Root = Path.Combine(Path.GetTempPath(), "carpark-install-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(LevelsFolder);
         File.Copy(Path.Combine(AppContext.BaseDirectory, GameBoot.DefaultsFileName), Path.Combine(Root, GameBoot.DefaultsFileName));
     }
 
-    public string Root { get; }
+    public string Root => folder.Path;
 
     public string LevelsFolder => Path.Combine(Root, "levels");
 
@@ -115,8 +116,5 @@ internal sealed class FixtureInstall : IDisposable
     public GameOptions Level(int number, string? dataDirectory = null) =>
         new() { StartLevel = number, InstallRoot = Root, DataDirectory = dataDirectory };
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => folder.Dispose();
 }

@@ -110,7 +110,10 @@ internal static class FixtureLevels
     public static LevelDefinition GateOpensAhead => Parse("level-96.json", FixtureInstall.GateOpensAhead());
 
     /// <summary>Every level the autopilot is tried on: the shipped ones by file name, then these by name.</summary>
-    public static TheoryData<string> All => new(Shipped.Select(l => l.FileName).Concat(Fixtures.Keys));
+    public static TheoryData<string> All => new(Names);
+
+    /// <summary>The names of <see cref="All"/>.</summary>
+    public static IEnumerable<string> Names => Shipped.Select(l => l.FileName).Concat(Fixtures.Keys);
 
     /// <summary>A shipped level by file name ("level-03.json") or one of these by property name.</summary>
     public static LevelDefinition Named(string name) =>

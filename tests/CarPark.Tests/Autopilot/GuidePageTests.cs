@@ -9,19 +9,16 @@ namespace CarPark.Tests.Autopilot;
 
 public class GuidePageTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "carpark-guides-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void WritesOneSelfContainedPageWithTheLotTheRouteAndItsCusps()
     {
         var name = nameof(FixtureLevels.NarrowStreet);
         var route = PlannedRoutes.For(name);
-        var path = Path.Combine(folder, "docs", "guides", "level-12.html");
+        var path = Path.Combine(temp.Path, "docs", "guides", "level-12.html");
 
         GuidePage.Write(FixtureLevels.Named(name), route, path);
 
@@ -68,13 +65,13 @@ public class GuidePageTests : IDisposable
     public void AGuideThatCannotBeWrittenIsAnErrorNamingThePathAndLeavesNoScraps()
     {
         // A folder where the page should go: the final move cannot replace it.
-        var path = Path.Combine(folder, "level-15.html");
+        var path = Path.Combine(temp.Path, "level-15.html");
         Directory.CreateDirectory(path);
 
         var error = Assert.Throws<IOException>(() => GuidePage.Write(FixtureLevels.Named("level-01.json"), PlannedRoutes.For("level-01.json"), path));
 
         Assert.StartsWith(path + ": the level guide cannot be written", error.Message);
-        Assert.Equal([path], Directory.GetFileSystemEntries(folder));
+        Assert.Equal([path], Directory.GetFileSystemEntries(temp.Path));
     }
 
     [Fact]

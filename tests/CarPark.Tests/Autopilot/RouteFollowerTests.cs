@@ -11,14 +11,16 @@ public class RouteFollowerTests
     // Two minutes of game time: far more than any of these levels needs at parking pace.
     private const int MaxSteps = 7200;
 
+    private static readonly ParallelCases<string, AutopilotRun> Runs =
+        new(FixtureLevels.Names, name => AutopilotRun.Drive(FixtureLevels.Named(name), PlannedRoutes.For(name), MaxSteps));
+
     [Theory]
     [MemberData(nameof(FixtureLevels.All), MemberType = typeof(FixtureLevels))]
     public void DrivesTheRouteToAWinWithoutTouchingAnything(string name)
     {
         var level = FixtureLevels.Named(name);
-        var route = PlannedRoutes.For(name);
 
-        var run = AutopilotRun.Drive(level, route, MaxSteps);
+        var run = Runs[name];
 
         Assert.True(run.Finished, $"still driving after {run.Steps} steps, at {run.End}");
         Assert.Null(run.FirstTouch);

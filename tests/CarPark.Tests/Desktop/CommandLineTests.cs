@@ -67,7 +67,7 @@ public sealed class CommandLineTests
     [Fact]
     public void AHeadlessGameStartsOnTheAskedLevelAndKeepsWhatItWrote()
     {
-        using var temp = new Settings.TempFolder();
+        using var temp = new TempFolder();
         var run = DesktopExecutable.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string> { ["DISPLAY"] = "" },
             "--headless", "--frames", "60", "--level", "2", "--data-dir", temp.Path);
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -82,7 +82,7 @@ public sealed class CommandLineTests
     [Fact]
     public void AHeadlessRunNeedsNoDisplayAndLogsToTheDataFolder()
     {
-        using var temp = new Settings.TempFolder();
+        using var temp = new TempFolder();
         var run = DesktopExecutable.Run(TimeSpan.FromSeconds(30), new Dictionary<string, string> { ["DISPLAY"] = "" },
             "--headless", "--demo", "--frames", "90", "--data-dir", temp.Path);
         Assert.Equal(0, run.ExitCode);

@@ -7,7 +7,7 @@ namespace CarPark.Tests.Desktop;
 /// <summary>What the game may open, and how a desktop stands in for a phone's vibration and quit.</summary>
 public sealed class DesktopPlatformTests : IDisposable
 {
-    private readonly Settings.TempFolder install = new();
+    private readonly TempFolder install = new();
     private readonly RecordingLauncher launcher = new();
     private readonly DebugLog log = new();
     private readonly DesktopPlatform platform;

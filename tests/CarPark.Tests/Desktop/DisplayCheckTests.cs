@@ -30,7 +30,7 @@ public sealed class DisplayCheckTests
     public void TheExecutableSaysSoInOneLineAndExitsWithOneBeforeTouchingTheDataFolder(string display)
     {
         if (!OperatingSystem.IsLinux()) return;
-        using var temp = new Settings.TempFolder();
+        using var temp = new TempFolder();
         var data = Path.Combine(temp.Path, "data");
 
         var run = DesktopExecutable.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string> { ["DISPLAY"] = display },

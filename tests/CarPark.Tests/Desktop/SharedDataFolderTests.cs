@@ -11,7 +11,7 @@ public sealed class SharedDataFolderTests
     [Fact]
     public void ASecondGameIsRefusedWhileTheFirstRunsAndAKilledGameLeavesNoLock()
     {
-        using var temp = new Settings.TempFolder();
+        using var temp = new TempFolder();
         using (var first = StartEndless(temp.Path))
         {
             WaitUntilRunning(first, temp.Path);
@@ -34,7 +34,7 @@ public sealed class SharedDataFolderTests
     [Fact]
     public async Task EightGamesStartedAtOnceOnAnEmptyFolderEitherRunOrAreRefusedInOneLine()
     {
-        using var temp = new Settings.TempFolder();
+        using var temp = new TempFolder();
         var runs = Enumerable.Range(0, 8)
             .Select(_ => Task.Run(() => DesktopExecutable.Run(RunTimeout, NoDisplay, "--headless", "--frames", "30", "--data-dir", temp.Path)))
             .ToArray();

@@ -13,7 +13,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [NeedsDisplayFact]
     public void SixtyFramesGiveALitScreenshot()
     {
-        using var temp = new Settings.TempFolder();
+        using var temp = new TempFolder();
         string shot = Path.Combine(temp.Path, "shots", "frame.png");
         // A null sound sink lets the audio device open on a machine without a sound card, so the
         // demonstration car's engine loop really goes through the device.
@@ -75,7 +75,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [NeedsDisplayFact]
     public void TheGameRunsInAWindow()
     {
-        using var temp = new Settings.TempFolder();
+        using var temp = new TempFolder();
         string shot = Path.Combine(temp.Path, "game.png");
         var run = DesktopExecutable.Run(TimeSpan.FromSeconds(90), "--data-dir", Path.Combine(temp.Path, "data"), "--frames", "60", "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.Errors);

@@ -90,4 +90,27 @@ public class DoorSwingTests
         Assert.True(rig.HingeDrift < 0.05f);
         Assert.Empty(rig.W.Errors);
     }
+
+    [Fact]
+    public void ADoorHitHardNeverSwingsPastItsStop()
+    {
+        using var rig = new Rig();
+        rig.Braking = true;
+        rig.W.Step();
+        var freeEnd = new Vector3(1f, 0f, 0f);
+        float widest = 0f;
+        // A blow at the free end each way, far harder than a car at parking pace.
+        foreach (float push in new[] { 30000f, -30000f })
+        {
+            for (int i = 0; i < 90; i++)
+            {
+                rig.DoorBody.AddForceAtPosition(new Vector3(0f, 0f, push), rig.Door.Transform.TransformPoint(freeEnd));
+                rig.W.Step();
+                widest = MathF.Max(widest, MathF.Abs(rig.Opened));
+            }
+        }
+
+        Assert.InRange(widest, DoorFactory.SwingLimitDegrees - 5f, DoorFactory.SwingLimitDegrees + 0.01f);
+        Assert.True(rig.HingeDrift < 0.05f, $"the hinge moved {rig.HingeDrift} m");
+    }
 }

@@ -9,9 +9,10 @@ namespace CarPark.Tests.LevelObjects;
 /// </summary>
 internal sealed class InstallCopy : IDisposable
 {
+    private readonly TempFolder folder = new();
+
     public InstallCopy()
     {
-        Root = Path.Combine(Path.GetTempPath(), "carpark-install-" + Guid.NewGuid().ToString("N"));
         var from = AppContext.BaseDirectory;
         CopyFolder(Path.Combine(from, "levels"), Path.Combine(Root, "levels"));
         var docs = Path.Combine(from, "docs");
@@ -19,7 +20,7 @@ internal sealed class InstallCopy : IDisposable
         File.Copy(Path.Combine(from, GameBoot.DefaultsFileName), Path.Combine(Root, GameBoot.DefaultsFileName));
     }
 
-    public string Root { get; }
+    public string Root => folder.Path;
 
     public string LevelPath(int number) => Path.Combine(Root, "levels", LevelCatalogue.FileNameFor(number));
 
@@ -27,11 +28,7 @@ internal sealed class InstallCopy : IDisposable
 
     public void WriteLevel(int number, string text) => File.WriteAllText(LevelPath(number), text);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => folder.Dispose();
 
     private static void CopyFolder(string from, string to)
     {

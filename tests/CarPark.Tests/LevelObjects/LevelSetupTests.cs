@@ -6,14 +6,28 @@ using CarPark.Platform.Vehicle;
 
 namespace CarPark.Tests.LevelObjects;
 
-/// <summary>The reverse start and the night set-up, on each shipped level as the game builds it.</summary>
+/// <summary>
+/// The reverse start and the night set-up, on each shipped level as the game builds it: each level's game
+/// is booted fresh, the levels side by side.
+/// </summary>
 public class LevelSetupTests
 {
     private static readonly Color NightAmbient = new(90f / 255f, 90f / 255f, 90f / 255f, 1f);
 
+    private static readonly ParallelChecks<int> ReverseStarts = new(LevelScene.ShippedNumbers(), CheckReverseStart);
+    private static readonly ParallelChecks<int> NightSetUps = new(LevelScene.ShippedNumbers(), CheckNightSetUp);
+
     [Theory]
     [MemberData(nameof(LevelScene.Shipped), MemberType = typeof(LevelScene))]
-    public void AReverseStartShowsReverseAtOnceEngagesItAfterTheShiftAndWhitensGearUpATenthLater(int number)
+    public void AReverseStartShowsReverseAtOnceEngagesItAfterTheShiftAndWhitensGearUpATenthLater(int number) =>
+        ReverseStarts.Check(number);
+
+    [Theory]
+    [MemberData(nameof(LevelScene.Shipped), MemberType = typeof(LevelScene))]
+    public void ANightLevelSwitchesOffTheSunDimsTheSceneAndLightsTheHeadlightsToFiftyMetres(int number) =>
+        NightSetUps.Check(number);
+
+    private static void CheckReverseStart(int number)
     {
         using var scene = new LevelScene(number);
         bool reverse = LevelScene.Definition(number).Start.Reverse;
@@ -39,9 +53,7 @@ public class LevelSetupTests
         Assert.Empty(scene.Errors);
     }
 
-    [Theory]
-    [MemberData(nameof(LevelScene.Shipped), MemberType = typeof(LevelScene))]
-    public void ANightLevelSwitchesOffTheSunDimsTheSceneAndLightsTheHeadlightsToFiftyMetres(int number)
+    private static void CheckNightSetUp(int number)
     {
         using var scene = new LevelScene(number);
         bool night = LevelScene.Definition(number).Night;

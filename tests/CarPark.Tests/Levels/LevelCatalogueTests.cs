@@ -4,11 +4,11 @@ namespace CarPark.Tests.Levels;
 
 public sealed class LevelCatalogueTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("carpark-levels-").FullName;
+    private readonly TempFolder temp = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temp.Dispose();
 
-    private void Write(string name, string text) => File.WriteAllText(Path.Combine(folder, name), text);
+    private void Write(string name, string text) => temp.Write(name, text);
 
     [Fact]
     public void LevelsComeBackInNumberOrderAndOtherFilesAreLeftAlone()
@@ -20,7 +20,7 @@ public sealed class LevelCatalogueTests : IDisposable
         Write("level-01-old.json", "not a level at all");
         Write("notes.txt", "ideas for level 11");
 
-        var levels = LevelCatalogue.LoadAll(folder);
+        var levels = LevelCatalogue.LoadAll(temp.Path);
 
         Assert.Equal(10, levels.Count);
         Assert.Equal(["first", "second", "tenth"], new[] { levels[0].Name, levels[1].Name, levels[9].Name });
@@ -36,7 +36,7 @@ public sealed class LevelCatalogueTests : IDisposable
     {
         foreach (var name in names.Split(' ')) Write(name, LevelDocument.Valid);
 
-        var error = Assert.Throws<LevelFormatException>(() => LevelCatalogue.LoadAll(folder));
+        var error = Assert.Throws<LevelFormatException>(() => LevelCatalogue.LoadAll(temp.Path));
         Assert.Equal(file, error.File);
         Assert.StartsWith(reason, error.Reason);
     }
@@ -47,16 +47,16 @@ public sealed class LevelCatalogueTests : IDisposable
         Write("level-01.json", LevelDocument.Valid);
         Write("level-02.json", LevelDocument.With("obstacles[3].width=0"));
 
-        var error = Assert.Throws<LevelFormatException>(() => LevelCatalogue.LoadAll(folder));
+        var error = Assert.Throws<LevelFormatException>(() => LevelCatalogue.LoadAll(temp.Path));
         Assert.Equal("level-02.json: obstacles[3].width: must be greater than 0", error.Message);
     }
 
     [Fact]
     public void AMissingOrEmptyFolderIsReportedByItsPath()
     {
-        Assert.StartsWith("the level folder holds no level files", Assert.Throws<LevelFormatException>(() => LevelCatalogue.LoadAll(folder)).Reason);
+        Assert.StartsWith("the level folder holds no level files", Assert.Throws<LevelFormatException>(() => LevelCatalogue.LoadAll(temp.Path)).Reason);
 
-        var missing = Path.Combine(folder, "nowhere");
+        var missing = Path.Combine(temp.Path, "nowhere");
         var error = Assert.Throws<LevelFormatException>(() => LevelCatalogue.LoadAll(missing));
         Assert.Equal((missing, "the level folder does not exist"), (error.File, error.Reason));
     }
@@ -64,7 +64,7 @@ public sealed class LevelCatalogueTests : IDisposable
     [Fact]
     public void AFileThatCannotBeReadIsReportedByName()
     {
-        var error = Assert.Throws<LevelFormatException>(() => LevelFile.Load(Path.Combine(folder, "level-04.json")));
+        var error = Assert.Throws<LevelFormatException>(() => LevelFile.Load(Path.Combine(temp.Path, "level-04.json")));
         Assert.Equal(("level-04.json", ""), (error.File, error.Field));
         Assert.StartsWith("cannot be read", error.Reason);
         Assert.IsAssignableFrom<IOException>(error.InnerException);

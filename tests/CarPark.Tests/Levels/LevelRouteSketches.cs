@@ -60,6 +60,9 @@ public class LevelRouteSketches
         [50] = "F24.3 FR90 F33.5 FR90 F25.74 BR10 BL100 B4.5",
     };
 
+    private static readonly ParallelCases<int, RouteSketch.Outcome> Drives =
+        new(Routes.Keys.Order(), number => RouteSketch.Drive(Levels[number - 1], Routes[number]));
+
     public static TheoryData<int> Numbers => [.. Routes.Keys.Order()];
 
     [Theory]
@@ -67,7 +70,7 @@ public class LevelRouteSketches
     public void TheSketchedRouteParksTheCarWithRoomToSpare(int number)
     {
         var level = Levels[number - 1];
-        var drive = RouteSketch.Drive(level, Routes[number]);
+        var drive = Drives[number];
 
         Assert.True(drive.MinClearance >= RouteSketch.ClearanceMetres - 1e-3,
             $"{level.FileName}: came within {drive.MinClearance:0.00} m of {drive.Closest} with the car at {drive.ClosestAt}");

@@ -97,6 +97,67 @@ public class MappingTests
         Assert.Equal(1, zoneLog.Count("enter"));
     }
 
+    [Theory]
+    [InlineData("its parent moves")]
+    [InlineData("its grandparent moves")]
+    [InlineData("it is moved under a parent that stands elsewhere")]
+    [InlineData("its new parent moves after a reparenting")]
+    public void AStaticColliderFollowsAMoveAnywhereAboveIt(string how)
+    {
+        using var w = new TestWorld();
+        var zoneLog = w.Box("Zone", new Vector3(20f, 0f, 0f), 0.5f, 0.5f, trigger: true).Log();
+        var grandparent = w.Make("Level container");
+        var parent = w.Make("Level", Vector3.Zero, grandparent);
+        var other = w.Make("Other level", new Vector3(20f, 0f, 0f));
+        var wall = w.Make("Wall", Vector3.Zero, parent);
+        wall.AddComponent<BoxCollider>().Size = Vector3.One;
+        // Something without physics below it moves every frame, as the camera does.
+        var camera = w.Make("Camera");
+        w.Step();
+
+        switch (how)
+        {
+            case "its parent moves": parent.Transform.Position = new Vector3(20f, 0f, 0f); break;
+            case "its grandparent moves": grandparent.Transform.Position = new Vector3(20f, 0f, 0f); break;
+            case "it is moved under a parent that stands elsewhere": wall.Transform.SetParent(other.Transform); break;
+            default:
+                other.Transform.Position = new Vector3(-20f, 0f, 0f);
+                wall.Transform.SetParent(other.Transform);
+                w.Step();
+                other.Transform.Position = new Vector3(20f, 0f, 0f);
+                break;
+        }
+        camera.Transform.Position += Vector3.UnitX;
+        w.Step();
+
+        Assert.Equal(1, zoneLog.Count("enter"));
+        // The watch counts follow the collider: none are left above where it no longer is.
+        bool moved = how != "its parent moves" && how != "its grandparent moves";
+        Assert.Equal(moved ? 0 : 1, grandparent.Transform.PhysicsBelow);
+        Assert.Equal(moved ? 1 : 0, other.Transform.PhysicsBelow);
+        Assert.Equal(0, camera.Transform.PhysicsBelow);
+    }
+
+    [Fact]
+    public void ADestroyedColliderLeavesNoWatchAboveIt()
+    {
+        using var w = new TestWorld();
+        var level = w.Make("Level");
+        var cone = w.Make("Cone", Vector3.Zero, level);
+        cone.AddComponent<BoxCollider>().Size = Vector3.One;
+        var car = w.Car(new Vector3(0f, 0f, -10f));
+        car.Transform.SetParent(level.Transform, keepWorldPose: true);
+        w.Step();
+        Assert.Equal(3, level.Transform.PhysicsBelow);
+
+        w.World.Destroy(cone);
+        w.World.DestroyImmediate(car.GameObject);
+        w.Step();
+
+        Assert.Equal(0, level.Transform.PhysicsBelow);
+        Assert.Empty(w.World.Physics.Colliders);
+    }
+
     [Fact]
     public void AColliderAddedBeforeItsBodyMovesOntoTheBodyAndBackWhenTheBodyGoes()
     {

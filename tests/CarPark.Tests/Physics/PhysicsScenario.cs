@@ -2,6 +2,7 @@ using System.Numerics;
 
 using CarPark.Platform.Engine;
 using CarPark.Platform.Physics;
+using CarPark.Tests.Support;
 using CarPark.Platform.Prefs;
 
 namespace CarPark.Tests.Physics;
@@ -66,28 +67,18 @@ internal sealed class PhysicsScenario
     /// <summary>FNV-1a over the float bits of every body's world x, z and yaw, and the zone's counts.</summary>
     public ulong Hash()
     {
-        ulong h = 14695981039346656037UL;
+        ulong h = Fnv.Start;
         foreach (var b in bodies)
         {
             var p = b.Transform.Position;
-            h = Mix(h, BitConverter.SingleToUInt32Bits(p.X));
-            h = Mix(h, BitConverter.SingleToUInt32Bits(p.Z));
-            h = Mix(h, BitConverter.SingleToUInt32Bits(b.Body!.Rotation));
+            h = Fnv.Mix(h, p.X);
+            h = Fnv.Mix(h, p.Z);
+            h = Fnv.Mix(h, b.Body!.Rotation);
         }
-        h = Mix(h, (uint)Counter.Enters);
-        h = Mix(h, (uint)Counter.Stays);
-        h = Mix(h, (uint)Counter.Exits);
-        h = Mix(h, (uint)EventCounter.Hits(World));
-        return h;
-    }
-
-    private static ulong Mix(ulong h, uint value)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            h ^= (value >> (8 * i)) & 0xFF;
-            h *= 1099511628211UL;
-        }
+        h = Fnv.Mix(h, (uint)Counter.Enters);
+        h = Fnv.Mix(h, (uint)Counter.Stays);
+        h = Fnv.Mix(h, (uint)Counter.Exits);
+        h = Fnv.Mix(h, (uint)EventCounter.Hits(World));
         return h;
     }
 

@@ -39,12 +39,21 @@ public class TriggerTests
         Assert.Empty(w.Errors);
     }
 
+    // Still obstacles far off: in a world of many colliders zones find their candidates another way.
+    private static void Crowd(TestWorld w, int count)
+    {
+        for (int i = 0; i < count; i++) w.Box($"Cone {i}", new Vector3(100f + 2f * (i % 10), 0f, 2f * (i / 10)), 0.4f, 0.4f);
+    }
+
     [Theory]
-    [InlineData(0.5f, 0.5f, 120f, 0.1f)]   // 2 m per step (the plane engine's cap) past a 0.1 m line with a 0.5 m box
-    [InlineData(0.2f, 0.2f, 110f, 0.02f)]  // neither end pose is near the line
-    public void FastBodyThroughAThinZoneGetsExactlyOneEnterAndOneExit(float width, float length, float speed, float thickness)
+    [InlineData(0.5f, 0.5f, 120f, 0.1f, 0)]   // 2 m per step (the plane engine's cap) past a 0.1 m line with a 0.5 m box
+    [InlineData(0.2f, 0.2f, 110f, 0.02f, 0)]  // neither end pose is near the line
+    [InlineData(0.5f, 0.5f, 120f, 0.1f, 40)]
+    [InlineData(0.2f, 0.2f, 110f, 0.02f, 40)]
+    public void FastBodyThroughAThinZoneGetsExactlyOneEnterAndOneExit(float width, float length, float speed, float thickness, int crowd)
     {
         using var w = new TestWorld();
+        Crowd(w, crowd);
         var zoneLog = w.Box("Line", Vector3.Zero, 6f, thickness, trigger: true).Log();
         // Placed so that no step ends with the body on the line: only the sweep can see the crossing.
         var car = w.Car(new Vector3(0f, 0f, -3f * speed / 60f - 0.37f), width, length);
@@ -59,12 +68,16 @@ public class TriggerTests
     }
 
     [Theory]
-    [InlineData("static")]
-    [InlineData("kinematic")]
-    [InlineData("dynamic")]
-    public void ZonesSeeStaticKinematicAndDynamicColliders(string kind)
+    [InlineData("static", 0)]
+    [InlineData("kinematic", 0)]
+    [InlineData("dynamic", 0)]
+    [InlineData("static", 40)]
+    [InlineData("kinematic", 40)]
+    [InlineData("dynamic", 40)]
+    public void ZonesSeeStaticKinematicAndDynamicColliders(string kind, int crowd)
     {
         using var w = new TestWorld();
+        Crowd(w, crowd);
         var zoneLog = w.Box("Zone", Vector3.Zero, 3f, 3f, trigger: true).Log();
         var door = w.Box("Door", new Vector3(0f, 0f, 5f), 2f, 0.2f);
         if (kind != "static")

@@ -13,7 +13,7 @@ namespace CarPark.Tests.Play;
 /// <summary>A preference file the game cannot write: the game still runs whole, says so on screen, and never calls a win saved.</summary>
 public sealed class UnsavedProgressTests : IDisposable
 {
-    private readonly Settings.TempFolder data = new();
+    private readonly TempFolder data = new();
 
     private string DbPath => Path.Combine(data.Path, "prefs.db");
 

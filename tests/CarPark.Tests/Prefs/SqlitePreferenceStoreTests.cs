@@ -112,14 +112,20 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         string[] keys = ["LoadpartnerBanner", "complete_Interital", "absent"];
         foreach (var key in keys) { store.GetInt(key); store.GetString(key); }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int sum = 0;
-        for (int i = 0; i < 10_000; i++)
-            foreach (var key in keys) sum += store.GetInt(key) + store.GetString(key).Length;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The runtime recompiling the loop while it runs (when depends on how busy the machine is) can
+        // allocate once on this thread; an allocation by the reads themselves shows in every round.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int sum = 0;
+            for (int i = 0; i < 10_000; i++)
+                foreach (var key in keys) sum += store.GetInt(key) + store.GetString(key).Length;
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(10_000 * 5, sum);
+        }
 
-        Assert.Equal(10_000 * 5, sum);
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
     }
 
     [Fact]

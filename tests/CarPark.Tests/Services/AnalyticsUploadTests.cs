@@ -50,6 +50,23 @@ public sealed class AnalyticsUploadTests
     }
 
     [Fact]
+    public async Task AFlushSendsAtOnceEvenWhileTheBatchWaitsForMoreEvents()
+    {
+        using var tmp = new TempFolder();
+        await using var collector = TestHttpServer.Start(Accept);
+        var options = Options(tmp.Path, collector.Url("/collect")) with { BatchDelay = TimeSpan.FromMinutes(10) };
+        await using var analytics = new AnalyticsService(options, log);
+
+        analytics.LogEvent("MainMenu");
+        // The event is written and its batch is waiting out the delay when the flush comes.
+        Assert.True(Eventually(() => analytics.PendingUploads == 1));
+        Thread.Sleep(100);
+
+        Assert.True(analytics.Flush(Patience));
+        Assert.Equal(["MainMenu"], ReceivedNames(collector.Requests));
+    }
+
+    [Fact]
     public async Task ARejectingCollectorKeepsTheEventsQueued()
     {
         using var tmp = new TempFolder();

@@ -27,6 +27,21 @@ public sealed class ServiceDependencyCheckTests
         Assert.Empty(log.Lines);
     }
 
+    [Fact]
+    public async Task ACheckThatRunsAfterShutDownMakesNoFolder()
+    {
+        using var tmp = new TempFolder();
+        var storage = Path.Combine(tmp.Path, "analytics");
+        var check = new ServiceDependencyCheck(new ServiceDependencyOptions { StorageFolder = storage }, log);
+
+        // The game shut down before the worker came to the check: the data folder is being removed.
+        check.Dispose();
+        var status = await check.CheckAndFixDependenciesAsync();
+
+        Assert.Equal(DependencyStatus.UnavailableOther, status);
+        Assert.False(Directory.Exists(storage), "the storage folder was made again after shut-down");
+    }
+
     [Theory]
     [InlineData("file in the way", DependencyStatus.UnavailableStorage, "cannot create or write the folder")]
     [InlineData("no storage folder", DependencyStatus.UnavailableInvalidOptions, "the storage folder is not set")]

@@ -92,29 +92,4 @@ public class DataFolderTests
 
         Assert.Contains("--data-dir", e.Message);
     }
-
-    // Arguments are given space-separated.
-    [Theory]
-    [InlineData("", null)]
-    [InlineData("--fullscreen", null)]
-    [InlineData("--data-dir /tmp/a", "/tmp/a")]
-    [InlineData("--data-dir=/tmp/b --fullscreen", "/tmp/b")]
-    [InlineData("--data-dir /tmp/a --data-dir=/tmp/c", "/tmp/c")]
-    public void OptionIsReadInBothForms(string args, string? expected)
-    {
-        Assert.Equal(expected, DataFolder.ParseOption(Split(args)));
-    }
-
-    [Theory]
-    [InlineData("--data-dir")]
-    [InlineData("--data-dir --fullscreen")]
-    [InlineData("--data-dir=")]
-    public void OptionWithoutAFolderIsAnError(string args)
-    {
-        var e = Assert.Throws<DataFolderException>(() => DataFolder.ParseOption(Split(args)));
-
-        Assert.Contains("--data-dir", e.Message);
-    }
-
-    private static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

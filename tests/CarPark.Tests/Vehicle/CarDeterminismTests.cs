@@ -4,8 +4,12 @@ namespace CarPark.Tests.Vehicle;
 
 public class CarDeterminismTests
 {
+    // Recorded from this drive; a change here means the driving model, its tuning or the plane engine changed.
+    // Re-record it (the failure shows the new value) only for a change meant to alter how the car drives.
+    private const ulong RecordedHash = 1269311770970608507UL;
+
     [Fact]
-    public void TheScriptedDriveGivesBitIdenticalPosesEveryTime()
+    public void TheScriptedDriveGivesTheRecordedPosesBitForBitEveryTime()
     {
         (ulong hash, int touchingSteps, int boxesMoved) Drive()
         {
@@ -27,5 +31,6 @@ public class CarDeterminismTests
         // The drive must actually hit things, or it would not cover the contact solver.
         Assert.True(first.touchingSteps > 60, $"touched something in only {first.touchingSteps} steps");
         Assert.True(first.boxesMoved > 0, "the drive never moved a box");
+        Assert.True(RecordedHash == first.hash, $"the scripted drive hashed to {first.hash}UL, recorded {RecordedHash}UL");
     }
 }

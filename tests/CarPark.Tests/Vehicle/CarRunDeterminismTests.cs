@@ -27,7 +27,7 @@ public class CarRunDeterminismTests
             wall.AddComponent<BoxCollider>().Size = i < 2 ? new System.Numerics.Vector3(25f, 2f, 1f) : new System.Numerics.Vector3(1f, 2f, 25f);
         }
         var car = CarBuilder.Build(rig.World, CarSpec.Default, Color.White);
-        ulong hash = 14695981039346656037UL;
+        ulong hash = Fnv.Start;
         int frame = 0;
         foreach (var (until, keys) in Script)
         {
@@ -36,7 +36,7 @@ public class CarRunDeterminismTests
             {
                 rig.Step();
                 var p = car.Transform.Position;
-                hash = Mix(Mix(Mix(hash, p.X), p.Z), car.Transform.Rotation.Y);
+                hash = Fnv.Mix(Fnv.Mix(Fnv.Mix(hash, p.X), p.Z), car.Transform.Rotation.Y);
             }
             foreach (var key in keys) rig.Input.SetKey(key, false);
         }
@@ -49,16 +49,5 @@ public class CarRunDeterminismTests
         var first = Drive();
         Assert.True(first.Crashes >= 1, "the run should reach the wall");
         Assert.Equal(first, Drive());
-    }
-
-    private static ulong Mix(ulong hash, float value)
-    {
-        uint bits = BitConverter.SingleToUInt32Bits(value);
-        for (int b = 0; b < 4; b++)
-        {
-            hash ^= (bits >> (8 * b)) & 0xFF;
-            hash *= 1099511628211UL;
-        }
-        return hash;
     }
 }

@@ -63,27 +63,15 @@ public static class ScriptedDrive
     /// <summary>Runs the whole drive and returns a 64-bit hash of the car's pose bits (x, y, rotation) after every step.</summary>
     public static ulong Run(World world, CarPhysics car, Action<int>? afterStep = null)
     {
-        ulong hash = 14695981039346656037UL;
+        ulong hash = Fnv.Start;
         for (int i = 0; i < Steps; i++)
         {
             car.Step(InputAt(i), Dt);
             world.Step(Dt);
             afterStep?.Invoke(i);
-            hash = Mix(hash, car.Body.Position.X);
-            hash = Mix(hash, car.Body.Position.Y);
-            hash = Mix(hash, car.Body.Rotation);
-        }
-        return hash;
-    }
-
-    // FNV-1a over the exact float bits: any difference in any step changes the hash.
-    private static ulong Mix(ulong hash, float value)
-    {
-        uint bits = BitConverter.SingleToUInt32Bits(value);
-        for (int b = 0; b < 4; b++)
-        {
-            hash ^= (bits >> (8 * b)) & 0xFF;
-            hash *= 1099511628211UL;
+            hash = Fnv.Mix(hash, car.Body.Position.X);
+            hash = Fnv.Mix(hash, car.Body.Position.Y);
+            hash = Fnv.Mix(hash, car.Body.Rotation);
         }
         return hash;
     }

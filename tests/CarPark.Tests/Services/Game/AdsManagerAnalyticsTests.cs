@@ -6,7 +6,9 @@ namespace CarPark.Tests.Services.Game;
 
 public sealed class AdsManagerAnalyticsTests
 {
-    private static readonly TimeSpan FlushLimit = TimeSpan.FromSeconds(5);
+    // A flush returns as soon as the collector has everything: a generous limit costs a passing run nothing
+    // and keeps a busy machine from failing it.
+    private static readonly TimeSpan FlushLimit = TimeSpan.FromSeconds(30);
 
     [Theory]
     [InlineData(false)]

@@ -1,93 +1,22 @@
-using System.Text.Json;
 using CarPark.Game;
-using CarPark.Game.Ads;
-using CarPark.Tools.Autopilot;
-using CarPark.Tools.Report;
 using CarPark.Game.Boot;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
 using CarPark.Game.Levels;
 using CarPark.Game.Menus;
-using CarPark.Game.Scenes;
 using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Physics;
-using CarPark.Platform.Prefs;
 using CarPark.Platform.UI;
 using CarPark.Platform.Vehicle;
+using CarPark.Tools.Autopilot;
+using CarPark.Tools.Report;
 
-namespace CarPark.Tests.AdsInPlay;
+namespace CarPark.Tests.Support;
 
-/// <summary>
-/// The real game, headless, from a fresh install in a data folder of its own, played the way a player
-/// plays it: the keyboard, the panels' buttons, the car driven into the bay or into a wall. Reads what
-/// the player sees of the ads: the full-screen ad on top, the top banner, whether the game is held.
-/// </summary>
-internal sealed class PlayedGame : IDisposable
+/// <summary>A player's way through the menus and levels, with the ads they meet on the way.</summary>
+internal sealed partial class LevelPlay
 {
-    private readonly string dataFolder;
-
-    private PlayedGame(string dataFolder, HeadlessGame game)
-    {
-        this.dataFolder = dataFolder;
-        Game = game;
-    }
-
-    /// <summary>
-    /// Boots a fresh install on the main menu, where no frame has run yet, or on <paramref name="level"/>,
-    /// run until the level has started.
-    /// <paramref name="prepare"/> may put files into the empty data folder first (a settings override).
-    /// </summary>
-    public static PlayedGame FreshInstall(int? level = null, Action<string>? prepare = null)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "carpark-adsplay-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            prepare?.Invoke(folder);
-            var play = new PlayedGame(folder, HeadlessGame.Start(new GameOptions { DataDirectory = folder, StartLevel = level }));
-            if (level != null) play.AwaitLevel(previous: null);
-            return play;
-        }
-        catch
-        {
-            Directory.Delete(folder, recursive: true);
-            throw;
-        }
-    }
-
-    /// <summary>Writes the player's settings override file into <paramref name="dataFolder"/>.</summary>
-    public static void WriteSettings(string dataFolder, IReadOnlyDictionary<string, object> values) =>
-        File.WriteAllText(Path.Combine(dataFolder, "settings.json"), JsonSerializer.Serialize(values));
-
-    public HeadlessGame Game { get; }
-    public GameSession Session => Game.Session;
-    public World World => Game.World;
-    public IPreferenceStore Prefs => Session.Prefs;
-    public DisplayNetwork Display => Session.Ads.Display;
-    public VideoNetwork Video => Session.Ads.Video;
-
-    /// <summary>The manager that outlives the scenes.</summary>
-    public AdsManager Ads => World.FindObjectOfType<AdsManager>() ?? throw new InvalidOperationException("no ads manager");
-
-    /// <summary>The controller of the level being played.</summary>
-    public GameManager Level => World.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException($"no level in \"{Scene}\"");
-
-    public string Scene => World.Scenes.ActiveSceneName;
-    public double GameTime => World.Time.Time;
-
-    /// <summary>The full-screen ad over the game, or none.</summary>
-    public OverlayFullScreen? FullScreen => Session.Ads.Overlay.FullScreen;
-
-    public DisplayBannerView TopBanner => Ads.bannerView ?? throw new InvalidOperationException("the top banner was never created");
-
-    public IEnumerable<LogEntry> Errors => World.Log.Entries.Where(e => e.Kind == LogKind.Error);
-    public IEnumerable<string> PlainLines => World.Log.Entries.Where(e => e.Kind == LogKind.Plain).Select(e => e.Text);
-
-    public void Frames(int count) => Game.Step(count);
-
-    public void Seconds(double seconds) => Game.StepSeconds((float)seconds);
-
     /// <summary>Runs frames until <paramref name="done"/> holds; fails naming <paramref name="what"/> after <paramref name="maxSeconds"/>.</summary>
     public void RunUntil(Func<bool> done, double maxSeconds, string what)
     {
@@ -108,7 +37,15 @@ internal sealed class PlayedGame : IDisposable
         World.Find("Canvas")?.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"no \"Canvas/{path}\" in \"{Scene}\"");
 
     /// <summary>Picks the button at <paramref name="path"/> below "Canvas" and presses Enter on it.</summary>
-    public void Click(string path) => Choose(UnderCanvas(path));
+    public void Choose(string path) => Choose(UnderCanvas(path));
+
+    /// <summary>Picks <paramref name="button"/> (makes it the selected object) and presses Enter on it.</summary>
+    public void Choose(GameObject button)
+    {
+        Assert.True(button.GetComponent<Button>() is { IsLive: true }, $"\"{button.Name}\" is not a button on screen");
+        EventSystem.For(World)!.SetSelected(button);
+        Game.Tap(Key.Enter);
+    }
 
     /// <summary>The player closes the display network's full-screen ad; its closed event is handled in the next frame.</summary>
     public void CloseAd()
@@ -124,7 +61,7 @@ internal sealed class PlayedGame : IDisposable
     {
         RunUntil(() => Ads.sp_interstitial?.State == AdState.Showing, 3, "the splash interstitial");
         CloseAd();
-        Click("MainMenu/Play");
+        Choose("MainMenu/Play");
         RunUntil(() => Scene == SceneNames.LevelSelection, 1, "the level selection");
         // The list holds the focus for a moment after it opens; then the player picks freely.
         var focus = World.Find(nameof(ButtonSelectionController))!.GetComponent<ButtonSelectionController>()!;
@@ -133,7 +70,7 @@ internal sealed class PlayedGame : IDisposable
         var menu = World.FindObjectOfType<MenuManager>()!;
         Choose(menu.levelselectioncontent.Transform.GetChild(level - 1).GameObject);
         AwaitLevel(previous: null);
-        Assert.Equal(level, Level.levelnumber);
+        Assert.Equal(level, Gm.levelnumber);
     }
 
     /// <summary>Runs frames until a level controller other than <paramref name="previous"/> has started.</summary>
@@ -143,16 +80,16 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Wins level 1 the player's way, holding Up into the bay straight ahead; returns in the frame of the win.</summary>
     public void WinLevel1()
     {
-        Assert.Equal(1, Level.levelnumber);
+        Assert.Equal(1, Gm.levelnumber);
         Game.Hold(Key.Up);
-        RunUntil(() => Level.gamewinbool, 6, "parking in level 1's bay");
+        RunUntil(() => Gm.gamewinbool, 6, "parking in level 1's bay");
         Game.Release(Key.Up);
     }
 
     /// <summary>Wins the level being played with the autopilot at the wheel; returns in the frame of the win.</summary>
     public void WinByAutopilot()
     {
-        var gm = Level;
+        var gm = Gm;
         var file = Path.Combine(AppContext.BaseDirectory, "levels", LevelCatalogue.FileNameFor(gm.levelnumber));
         var route = new RoutePlanner(CarSpec.Default).Plan(LevelFile.Load(file));
         var car = PlayerCar.Find(World)!;
@@ -169,12 +106,13 @@ internal sealed class PlayedGame : IDisposable
     }
 
     /// <summary>
-    /// Ends the attempt on level 1 with the game-over panel: reverses into the wall behind the start (forgiven),
-    /// pulls away, waits until the wall has recovered, and reverses into it again. Returns in the frame of the panel.
+    /// Ends the attempt on level 1 with the game-over panel the player's way, with the keys alone: reverses
+    /// into the wall behind the start (forgiven), pulls away, waits until the wall has recovered, and reverses
+    /// into it again. Returns in the frame of the panel.
     /// </summary>
-    public void CrashTwice()
+    public void CrashTwiceReversing()
     {
-        var gm = Level;
+        var gm = Gm;
         Assert.Equal(1, gm.levelnumber);
         Game.Hold(Key.Down);
         RunUntil(() => gm.revived, 5, "the first touch of the wall");
@@ -187,20 +125,5 @@ internal sealed class PlayedGame : IDisposable
         Game.Hold(Key.Down);
         RunUntil(() => gm.gameoverpanel.ActiveSelf, 5, "the second touch of the wall");
         Game.Release(Key.Down);
-    }
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    private void Choose(GameObject button)
-    {
-        Assert.True(button.GetComponent<Button>() is { IsLive: true }, $"\"{button.Name}\" is not a button on screen");
-        EventSystem.For(World)!.SetSelected(button);
-        Game.Tap(Key.Enter);
     }
 }

@@ -1,11 +1,11 @@
 using System.Numerics;
-using CarPark.Desktop.Hosting;
+using CarPark.Game.Boot;
 using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
 
-namespace CarPark.Tests.Desktop;
+namespace CarPark.Tests.Play;
 
-/// <summary>The ad overlay sees pointer and back key before the game, and what it takes the game never sees.</summary>
+/// <summary>The ad overlay sees pointer and back buttons before the game, and what it takes the game never sees.</summary>
 public sealed class AdInputRouterTests : IDisposable
 {
     private readonly AdNetworkSet ads = new(new MainThreadQueue(), new DebugLog());
@@ -30,14 +30,20 @@ public sealed class AdInputRouterTests : IDisposable
     }
 
     // One frame of raw device state, routed.
-    private void Frame(bool pointer, Vector2 at, bool escape = false)
+    private void Frame(bool pointer, Vector2 at, bool escape = false, bool padBack = false)
     {
         input.BeginFrame();
         input.SetMouseButton(0, pointer);
         input.SetMousePosition(at);
         input.SetKey(Key.Escape, escape);
+        input.SetPadButton(PadButton.East, padBack);
         router.Route(input);
     }
+
+    // The back button a row presses: the keyboard's Escape or the gamepad's B.
+    private void Back(bool pad, bool held = true) => Frame(false, Vector2.Zero, escape: held && !pad, padBack: held && pad);
+
+    private bool BackDown(bool pad) => pad ? input.GetPadButtonDown(PadButton.East) : input.GetKeyDown(Key.Escape);
 
     [Fact]
     public void WithoutAdsThePointerAndBackKeyAreTheGames()
@@ -73,18 +79,39 @@ public sealed class AdInputRouterTests : IDisposable
         Assert.True(input.GetMouseButtonDown(0));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackButtonClosesTheAdAndTheGameSeesItOnlyWhenPressedAgain(bool pad)
+    {
+        var ad = ShowInterstitial();
+        int closed = 0;
+        ad.Closed += (_, _) => closed++;
+        Back(pad);
+        Assert.False(ads.Overlay.CapturesInput);
+        Assert.False(pad ? input.GetPadButton(PadButton.East) : input.GetKey(Key.Escape));
+        Back(pad);
+        Assert.False(BackDown(pad), "the held button came back to the game as a fresh press");
+        Assert.True(ads.Display.WaitForEvents(TimeSpan.FromSeconds(5)));
+        Assert.Equal(1, closed);
+
+        Back(pad, held: false);
+        Back(pad);
+        Assert.True(BackDown(pad));
+    }
+
     [Fact]
-    public void TheBackKeyClosesTheAdAndTheGameSeesItOnlyWhenPressedAgain()
+    public void EscapeAndBTogetherCloseOneAdNotTwo()
     {
         ShowInterstitial();
-        Frame(false, Vector2.Zero, escape: true);
-        Assert.False(ads.Overlay.CapturesInput);
-        Assert.False(input.GetKey(Key.Escape));
-        Frame(false, Vector2.Zero, escape: true);
-        Assert.False(input.GetKeyDown(Key.Escape), "the held key came back to the game as a fresh press");
+        var second = ads.Display.CreateInterstitial(DisplayTestIds.Interstitial);
+        second.LoadAd(new AdRequestBuilder().Build());
+        ads.Display.CompletePendingLoads();
+        second.Show();
 
-        Frame(false, Vector2.Zero);
-        Frame(false, Vector2.Zero, escape: true);
-        Assert.True(input.GetKeyDown(Key.Escape));
+        Frame(false, Vector2.Zero, escape: true, padBack: true);
+
+        Assert.True(ads.Overlay.CapturesInput, "both ads were closed by one back press");
+        Assert.False(input.GetKey(Key.Escape) || input.GetPadButton(PadButton.East));
     }
 }

@@ -1,23 +1,30 @@
 using System.Numerics;
+using System.Text.Json;
+using CarPark.Game;
 using CarPark.Game.Ads;
 using CarPark.Game.Boot;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
+using CarPark.Game.Levels;
+using CarPark.Game.Menus;
 using CarPark.Platform.AdNetworks;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Physics;
 using CarPark.Platform.Prefs;
 using CarPark.Platform.UI;
 using CarPark.Platform.Vehicle;
+using CarPark.Tools.Autopilot;
+using CarPark.Tools.Report;
 
-namespace CarPark.Tests.Play;
+namespace CarPark.Tests.Support;
 
 /// <summary>
-/// The real game booted headless on one level, seen as a player sees it: the level's controller and
-/// canvas, the car, the simulated networks, the analytics events sent, and a few moves a player makes
-/// (drive into the bay, push into an obstacle, click a button, press a key).
+/// The real game booted headless, seen as a player sees it: the level's controller and canvas, the car,
+/// the simulated networks and what they put on screen (the full-screen ad on top, the top banner, whether
+/// the game is held), the analytics events sent, and the moves a player makes (the keyboard, the panels'
+/// buttons by pointer or by Enter, the car driven into the bay, into an obstacle or into a wall).
 /// </summary>
-internal sealed class LevelPlay : IDisposable
+internal sealed partial class LevelPlay : IDisposable
 {
     /// <summary>Held Up from the start of level 1 reaches the bay in about 3.4 s; this is plenty.</summary>
     private const float DriveLimitSeconds = 8f;
@@ -25,9 +32,12 @@ internal sealed class LevelPlay : IDisposable
     /// <summary>Metres behind an obstacle's centre where a push starts: clear of it, close enough to touch in a second.</summary>
     private const float PushRunUpMetres = 3.2f;
 
-    private LevelPlay(HeadlessGame game)
+    private readonly TempFolder? dataFolder;
+
+    private LevelPlay(HeadlessGame game, TempFolder? dataFolder = null)
     {
         Game = game;
+        this.dataFolder = dataFolder;
         Analytics = new RecordingAnalyticsSink(game.World.Services.TryGet<IAnalyticsSink>());
         game.World.Services.Add<IAnalyticsSink>(Analytics);
     }
@@ -65,9 +75,47 @@ internal sealed class LevelPlay : IDisposable
         return play;
     }
 
+    /// <summary>
+    /// Boots a fresh install in a data folder of its own on the main menu, where no frame has run yet, or on
+    /// <paramref name="level"/>, run until the level has started. <paramref name="prepare"/> may put files into
+    /// the empty data folder first (a settings override, see <see cref="WriteSettings"/>).
+    /// </summary>
+    public static LevelPlay FreshInstall(int? level = null, Action<string>? prepare = null)
+    {
+        var folder = new TempFolder();
+        try
+        {
+            prepare?.Invoke(folder.Path);
+            var play = new LevelPlay(HeadlessGame.Start(new GameOptions { DataDirectory = folder.Path, StartLevel = level }), folder);
+            if (level != null) play.AwaitLevel(previous: null);
+            return play;
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Writes the player's settings override file into <paramref name="dataFolder"/>.</summary>
+    public static void WriteSettings(string dataFolder, IReadOnlyDictionary<string, object> values) =>
+        File.WriteAllText(Path.Combine(dataFolder, "settings.json"), JsonSerializer.Serialize(values));
+
     public HeadlessGame Game { get; }
+    public GameSession Session => Game.Session;
     public World World => Game.World;
     public IPreferenceStore Prefs => Game.Session.Prefs;
+    public DisplayNetwork Display => Session.Ads.Display;
+    public VideoNetwork Video => Session.Ads.Video;
+    public string Scene => World.Scenes.ActiveSceneName;
+
+    /// <summary>Scaled seconds the game has run.</summary>
+    public double GameTime => World.Time.Time;
+
+    /// <summary>The full-screen ad over the game, or none.</summary>
+    public OverlayFullScreen? FullScreen => Session.Ads.Overlay.FullScreen;
+
+    public DisplayBannerView TopBanner => Ads.bannerView ?? throw new InvalidOperationException("the top banner was never created");
     public RecordingAnalyticsSink Analytics { get; }
     public AdNetworkSet Networks => Game.Session.Ads;
     public AdsManager Ads => AdsManagerOf(World);
@@ -97,7 +145,7 @@ internal sealed class LevelPlay : IDisposable
             ?? throw new InvalidOperationException($"level {Gm.levelnumber} has no obstacle \"{name}\"");
     }
 
-    public void Seconds(float seconds) => Game.StepSeconds(seconds);
+    public void Seconds(double seconds) => Game.StepSeconds((float)seconds);
 
     public void Frames(int count = 1) => Game.Step(count);
 
@@ -174,7 +222,11 @@ internal sealed class LevelPlay : IDisposable
         return AdsManager.Instance;
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        dataFolder?.Dispose();
+    }
 }
 
 /// <summary>Set when a collision of its object begins.</summary>
