@@ -4,6 +4,7 @@ using CarPark.Desktop.Hosting;
 using CarPark.Desktop.Options;
 using CarPark.Desktop.Platform;
 using CarPark.Desktop.Rendering;
+using CarPark.Game.Replay;
 using CarPark.Tools.Autopilot;
 using CarPark.Tools.Report;
 using CarPark.Platform.Input;
@@ -89,6 +90,8 @@ public static class Program
         using (booted)
         using (var crashes = new CrashHandler(booted.World, Name, Version, Console.Error))
         {
+            // "Show me" lets the autopilot work out the level's drive in a headless game of its own.
+            booted.World.Services.Add<ISolutionSource>(new AutopilotSolutions(DesktopBoot.InstallFolder));
             booted.Log.Log($"{Name} {Version} running {booted.Description} {(options.Headless ? "headless" : "in a window")}");
             try
             {

@@ -91,6 +91,7 @@ public static class EnvironmentScene
         var container = new GameObject("Levels", world);
         Wire(gm, hud, carbody, container, camera);
         ReplayBar.Build(world, gm, hud.Canvas.Transform, hud.GameOver, hud.LevelComplete);
+        GhostGuide.Build(world, gm, hud.Canvas.Transform, hud.Help);
         yield return 0.05f;
 
         var nightSky = new Material("NightSky", new Color(0.02f, 0.03f, 0.08f)) { Horizon = new Color(0.08f, 0.1f, 0.18f), Stars = true, Unlit = true };

@@ -97,7 +97,7 @@ public static class LevelHud
         pause.AddComponent<PanelFocus>().First = resume.GameObject;
 
         var (helpPanel, helpCard) = UiKit.Panel("HelpPanel", root, new Vector2(600f, 470f), "NEED A HAND?");
-        var guide = UiKit.Wide("GuideVideo", helpCard, "Show me the way", new Vector2(0f, 50f), UiKit.Accent, gm, nameof(GameManager.LevelGuideVideo), 380f);
+        var guide = UiKit.Wide("GuideVideo", helpCard, "Level guide (web page)", new Vector2(0f, 50f), UiKit.Accent, gm, nameof(GameManager.LevelGuideVideo), 380f);
         var skip = UiKit.Wide("SkipLevel", helpCard, "Skip level (video)", new Vector2(0f, -40f), Color.White, gm, nameof(GameManager.WatchAdToSkip), 380f);
         var close = UiKit.Wide("Close", helpCard, "Close", new Vector2(0f, -130f), Color.White, gm, nameof(GameManager.helpclosed), 380f);
         // The help button opens the panel and the close button shuts it, as the panel's own wiring.
