@@ -5,6 +5,7 @@ using CarPark.Platform.Engine;
 using CarPark.Platform.Input;
 using CarPark.Platform.UI;
 using CarPark.Platform.Vehicle;
+using CarPark.Platform.Vehicle.Cameras;
 
 namespace CarPark.Game.Replay;
 
@@ -41,6 +42,8 @@ public sealed class GhostGuide : Behaviour
     private GameObject? ghost;
     private CarController? car;
     private Func<CarInput>? carInputBefore;
+    private VehicleCamera? camera;
+    private CameraView viewBefore;
 
     /// <summary>True while the drive is being worked out.</summary>
     public bool IsWorking => asked != null;
@@ -84,6 +87,8 @@ public sealed class GhostGuide : Behaviour
             car = null;
             carInputBefore = null;
         }
+        if (camera != null && !camera.IsDestroyed) camera.View = viewBefore;
+        camera = null;
         if (failureLeft <= 0f) Note.SetActive(false);
     }
 
@@ -131,6 +136,14 @@ public sealed class GhostGuide : Behaviour
             carInputBefore = car.InputSource;
             // The handbrake holds the car where it stands without asking the gearbox for anything.
             car.InputSource = () => new CarInput(0f, 0f, 0f, handbrake: true);
+        }
+        // From above, with the car and the bay in frame, the ghost stays in sight the whole way; the player's
+        // own choice of view comes back afterwards and is not stored over.
+        camera = VehicleCamera.ActiveIn(World);
+        if (camera != null)
+        {
+            viewBefore = camera.View;
+            camera.View = CameraView.High;
         }
         ShowNote("Showing the way: drive, or press Stop, to take over", stoppable: true);
     }
