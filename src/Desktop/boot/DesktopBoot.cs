@@ -34,7 +34,7 @@ public static class DesktopBoot
 
     private static BootedWorld StartGame(DesktopOptions options, DesktopPlatform platform)
     {
-        var gameOptions = new GameOptions { DataDirectory = options.DataDir, StartLevel = options.Level, InstallRoot = InstallFolder, Verbose = options.Verbose };
+        var gameOptions = new GameOptions { DataDirectory = options.DataDir, StartLevel = options.Level, StartParked = options.Parked, InstallRoot = InstallFolder, Verbose = options.Verbose };
         GameSession session = GameBoot.Start(gameOptions, platform);
         Attach(platform, session.Log, session.Settings);
         return new BootedWorld(session.World, session.Settings, session.Frame, session.Ads.Overlay, "the game", session);

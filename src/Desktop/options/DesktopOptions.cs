@@ -57,6 +57,9 @@ public sealed class DesktopOptions
     /// <summary>With <see cref="LevelReport"/>: where to write the levels' par times (the game ships them in levels/par.json), or null.</summary>
     public string? ParFile { get; set; }
 
+    /// <summary>With <see cref="Level"/>: start with the car parked in the bay, so the level is won at once.</summary>
+    public bool Parked { get; set; }
+
     /// <summary>Where to write the game's icon as a PNG and exit (the packaging script's), or null.</summary>
     public string? WriteIcon { get; set; }
 
@@ -96,6 +99,8 @@ public sealed class DesktopOptions
             (o, v) => o.Docs = OptionValues.Path("--docs", v)),
         new("--par", "FILE", "With --level-report: also write each level's par time (1.5 times the autopilot's) to FILE (src/Game/levels/par.json).",
             (o, v) => o.ParFile = OptionValues.Path("--par", v)),
+        new("--parked", null, "With --level: start with the car parked in the bay, so the level is won at once (pictures of the win).",
+            (o, _) => o.Parked = true),
         new("--write-icon", "PATH", "Write the game's icon to PATH as a 256x256 PNG image and exit.",
             (o, v) => o.WriteIcon = OptionValues.PngPath("--write-icon", v)),
     ];
@@ -110,6 +115,8 @@ public sealed class DesktopOptions
             throw new OptionException("--screenshot cannot be used with --headless: nothing is drawn without a window.");
         if (Autoplay != null && !Headless)
             throw new OptionException("--autoplay needs --headless: the autopilot plays without a window.");
+        if (Parked && Level == null)
+            throw new OptionException("--parked needs --level N: it parks the car in that level's bay.");
         if (ParFile != null && !LevelReport)
             throw new OptionException("--par needs --level-report: the par times are the report's.");
         if (Docs != null && !LevelReport)

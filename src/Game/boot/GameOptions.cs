@@ -9,6 +9,9 @@ public sealed record GameOptions
     /// <summary>Start the level scene on this level (1-50) instead of the first scene.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>With <see cref="StartLevel"/>: the car starts parked in the bay, so the level is won at once (pictures of a win).</summary>
+    public bool StartParked { get; init; }
+
     /// <summary>Where the game is installed: its levels, settings defaults and docs are found here.</summary>
     public string InstallRoot { get; init; } = AppContext.BaseDirectory;
 

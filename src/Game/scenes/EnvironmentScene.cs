@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarPark.Game.Ads;
 using CarPark.Game.Aids;
+using CarPark.Game.Boot;
 using CarPark.Game.Effects;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
@@ -84,6 +85,7 @@ public static class EnvironmentScene
         var gm = controllerObject.AddComponent<GameManager>();
         controllerObject.AddComponent<LevelKeys>().Controller = gm;
         controllerObject.AddComponent<AttemptTracker>().Controller = gm;
+        if (world.Services.TryGet<GameOptions>() is { StartParked: true }) controllerObject.AddComponent<ParkedStart>().Controller = gm;
         controllerObject.AddComponent<LevelCameraViews>().Camera = follow;
 
         var hud = LevelHud.Build(world, gm, orbit);
