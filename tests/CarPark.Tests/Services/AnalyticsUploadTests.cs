@@ -6,7 +6,8 @@ namespace CarPark.Tests.Services;
 
 public sealed class AnalyticsUploadTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    // Only a bound on waiting: a healthy upload takes milliseconds, a machine busy with a whole test run longer.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private readonly DebugLog log = new();
 
     [Fact]
