@@ -10,9 +10,10 @@ namespace CarPark.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class LightingShader : IDisposable
 {
-    private readonly int sunDir, sunColor, ambient, lightCount, lightPos, lightColor, lightRange, lightDir, cosOuter, cosInner, unlit;
+    private readonly int sunDir, sunColor, ambient, lightCount, lightPos, lightColor, lightRange, lightDir, cosOuter, cosInner, unlit, emission, pattern;
     private readonly Material material;
-    private int unlitNow = -1;
+    private int unlitNow = -1, patternNow = -1;
+    private float emissionNow = -1f;
 
     /// <param name="instanced">True for the variant that takes one model matrix per instance.</param>
     public LightingShader(bool instanced = false)
@@ -31,6 +32,8 @@ public sealed unsafe class LightingShader : IDisposable
         cosOuter = GetShaderLocation(Shader, "lightCosOuter");
         cosInner = GetShaderLocation(Shader, "lightCosInner");
         unlit = GetShaderLocation(Shader, "unlit");
+        emission = GetShaderLocation(Shader, "emission");
+        pattern = GetShaderLocation(Shader, "pattern");
         material = LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -61,14 +64,29 @@ public sealed unsafe class LightingShader : IDisposable
     public void SetSurface(Color color, bool isUnlit) =>
         SetSurface(color, isUnlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit);
 
-    /// <summary>Sets the colour and the look (<see cref="LightingShaderSource.Lit"/>, Unlit or Blob) of the next draws.</summary>
-    public void SetSurface(Color color, int look)
+    /// <summary>
+    /// Sets the colour, the look (<see cref="LightingShaderSource.Lit"/>, Unlit or Blob), the self glow (0-1)
+    /// and the surface pattern (<see cref="LightingShaderSource.Plain"/>...) of the next draws. Uniforms are
+    /// only sent when they change.
+    /// </summary>
+    public void SetSurface(Color color, int look, float glow = 0f, int surfacePattern = LightingShaderSource.Plain)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        int u = look;
-        if (u == unlitNow) return;
-        unlitNow = u;
-        SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Int);
+        if (look != unlitNow)
+        {
+            unlitNow = look;
+            SetShaderValue(Shader, unlit, look, ShaderUniformDataType.Int);
+        }
+        if (glow != emissionNow)
+        {
+            emissionNow = glow;
+            SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Float);
+        }
+        if (surfacePattern != patternNow)
+        {
+            patternNow = surfacePattern;
+            SetShaderValue(Shader, pattern, surfacePattern, ShaderUniformDataType.Int);
+        }
     }
 
     public void Dispose()

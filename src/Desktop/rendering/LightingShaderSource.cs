@@ -13,15 +13,18 @@ public static class LightingShaderSource
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -34,14 +37,17 @@ public static class LightingShaderSource
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
@@ -52,14 +58,20 @@ public static class LightingShaderSource
     /// <summary>Values of the "unlit" uniform: lit, unlit at full colour, or a blob shadow fading out from the middle of a quad.</summary>
     public const int Lit = 0, Unlit = 1, Blob = 2;
 
+    /// <summary>Values of the "pattern" uniform, in the order of the surface patterns.</summary>
+    public const int Plain = 0, Asphalt = 1, Concrete = 2, Grass = 3;
+
     /// <summary>Fragment stage shared by both vertex stages.</summary>
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform int unlit;
+        uniform float emission;
+        uniform int pattern;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -71,9 +83,37 @@ public static class LightingShaderSource
         uniform float lightCosOuter[8];
         uniform float lightCosInner[8];
         out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
+        }
+
+        // A brightness factor around 1 for the surface's pattern, from its world position
+        // projected along the axis its normal faces most.
+        float patternShade(vec3 n)
+        {
+            vec3 a = abs(n);
+            vec2 p = a.y >= a.x && a.y >= a.z ? fragPosition.xz : (a.x >= a.z ? fragPosition.zy : fragPosition.xy);
+            if (pattern == 1)
+                return 0.93 + 0.10 * hash(floor(p * 45.0)) + 0.06 * (noise(p * 0.35) - 0.5) + 0.04 * (noise(p * 3.0) - 0.5);
+            if (pattern == 2)
+            {
+                float board = smoothstep(0.0, 0.03, abs(fract(p.y / 0.6) - 0.5) * 0.6 - 0.27);
+                return 0.92 + 0.12 * noise(p * 0.8) + 0.05 * hash(floor(p * 30.0)) - 0.06 * (1.0 - board);
+            }
+            if (pattern == 3)
+                return 0.78 + 0.30 * noise(p * 6.0) + 0.12 * hash(floor(p * 28.0));
+            return 1.0;
+        }
+
         void main()
         {
-            if (unlit == 1) { finalColor = colDiffuse; return; }
+            vec4 base = colDiffuse * fragColor;
+            if (unlit == 1) { finalColor = base; return; }
             if (unlit == 2)
             {
                 float r = length(fragTexCoord - vec2(0.5)) * 2.0;
@@ -82,6 +122,7 @@ public static class LightingShaderSource
                 return;
             }
             vec3 n = normalize(fragNormal);
+            if (pattern != 0) base.rgb *= patternShade(n);
             vec3 light = ambientColor + sunColor * max(dot(n, -sunDir), 0.0);
             for (int i = 0; i < lightCount; i++)
             {
@@ -93,7 +134,7 @@ public static class LightingShaderSource
                 if (lightCosOuter[i] > -1.5) cone = smoothstep(lightCosOuter[i], lightCosInner[i], dot(-l, lightDir[i]));
                 light += lightColor[i] * (x * x * cone * max(dot(n, l), 0.0));
             }
-            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            finalColor = vec4(base.rgb * (light + vec3(emission)), base.a);
         }
         """;
 }

@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private const float OpaqueAlpha = 0.999f;
 
     private readonly PrimitiveMeshes meshes = new();
+    private readonly ShapeMeshes shapes = new();
     private readonly LightingShader shader = new();
     private readonly LightPicker lights = new();
     private readonly SkyPainter sky = new();
@@ -79,8 +80,9 @@ public sealed class SceneRenderer : IDisposable
         {
             MeshRenderer r = renderers[i];
             var material = r.Material;
-            if (material.Color.A <= 0f) continue;
-            if (material.Color.A < OpaqueAlpha)
+            float alpha = Alpha(material);
+            if (alpha <= 0f) continue;
+            if (alpha < OpaqueAlpha)
             {
                 Remember(r, Vector3.DistanceSquared(r.Transform.Position, cam.Position), seeThrough++);
                 continue;
@@ -101,10 +103,22 @@ public sealed class SceneRenderer : IDisposable
         DrawnLastFrame = drawn;
     }
 
+    // A material's colour alpha and its opacity both make it see-through.
+    private static float Alpha(CarPark.Platform.Rendering.Material material) => material.Color.A * Math.Clamp(material.Opacity, 0f, 1f);
+
     private void DrawOne(MeshRenderer r, CarPark.Platform.Rendering.Material material)
     {
-        shader.SetSurface(ColorConvert.ToRaylib(material.Color), material.Unlit);
-        DrawMesh(meshes[r.Mesh], shader.Material, WorldMatrix.ForRaylib(r.Transform));
+        shader.SetSurface(ColorConvert.ToRaylib(material.Color, Math.Clamp(material.Opacity, 0f, 1f)),
+            material.Unlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit,
+            Math.Clamp(material.Emission, 0f, 1f), (int)material.Pattern);
+        Matrix4x4 world = WorldMatrix.ForRaylib(r.Transform);
+        if (r.Shape is MeshData shape)
+        {
+            var parts = shapes[shape];
+            for (int i = 0; i < parts.Length; i++) DrawMesh(parts[i], shader.Material, world);
+            return;
+        }
+        DrawMesh(meshes[r.Mesh], shader.Material, world);
     }
 
     private void Remember(MeshRenderer r, float depth, int index)
@@ -122,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
     {
         shadows.Dispose();
         shader.Dispose();
+        shapes.Dispose();
         meshes.Dispose();
     }
 }
