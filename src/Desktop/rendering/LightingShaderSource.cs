@@ -38,7 +38,7 @@ public static class LightingShaderSource
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -53,6 +53,24 @@ public static class LightingShaderSource
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * world;
         }
+        """;
+
+    /// <summary>Instanced vertex stage of the sun's depth pass: only where each instance's triangles lie.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Fragment stage of the depth pass: the depth buffer is all it writes.</summary>
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
         """;
 
     /// <summary>Values of the "unlit" uniform: lit, unlit at full colour, or a blob shadow fading out from the middle of a quad.</summary>
@@ -75,6 +93,17 @@ public static class LightingShaderSource
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogDensity;
+        uniform int shadowOn;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform float shadowTexel;
+        uniform float shadowTexelMetres;
+        uniform float shadowDepthMetres;
         uniform int lightCount;
         uniform vec3 lightPos[8];
         uniform vec3 lightColor[8];
@@ -110,10 +139,34 @@ public static class LightingShaderSource
             return 1.0;
         }
 
+        // Share of sunlight that reaches the fragment: 1 lit, 0 in shadow, soft at the edges
+        // (a 5x5 filter over the sun's depth map). Outside the map counts as lit.
+        float sunLight(vec3 n, float ndl)
+        {
+            if (shadowOn == 0 || ndl <= 0.0) return 1.0;
+            vec3 p = fragPosition + n * (1.5 * shadowTexelMetres);
+            vec3 c = (lightVP * vec4(p, 1.0)).xyz * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.y <= 0.0 || c.z <= 0.0 || c.x >= 1.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            // A steep face needs more bias, more so under a wide filter.
+            float slope = min(sqrt(max(1.0 - ndl * ndl, 0.0)) / ndl, 4.0);
+            float bias = (0.03 + shadowTexelMetres * slope * 2.5) / shadowDepthMetres;
+            float z = c.z - bias, lit = 0.0;
+            for (int y = -2; y <= 2; y++)
+                for (int x = -2; x <= 2; x++)
+                    lit += z <= texture(shadowMap, c.xy + vec2(x, y) * shadowTexel).r ? 1.0 : 0.0;
+            return lit / 25.0;
+        }
+
+        vec3 fogged(vec3 color)
+        {
+            float d = max(length(fragPosition - viewPos) - fogStart, 0.0) * fogDensity;
+            return mix(fogColor, color, exp(-d * d));
+        }
+
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            if (unlit == 1) { finalColor = base; return; }
+            if (unlit == 1) { finalColor = vec4(fogged(base.rgb), base.a); return; }
             if (unlit == 2)
             {
                 float r = length(fragTexCoord - vec2(0.5)) * 2.0;
@@ -123,7 +176,10 @@ public static class LightingShaderSource
             }
             vec3 n = normalize(fragNormal);
             if (pattern != 0) base.rgb *= patternShade(n);
-            vec3 light = ambientColor + sunColor * max(dot(n, -sunDir), 0.0);
+            float ndl = dot(n, -sunDir);
+            // Sky light from above, darker light bounced from the ground below.
+            vec3 light = mix(groundAmbient, ambientColor, n.y * 0.5 + 0.5);
+            light += sunColor * (max(ndl, 0.0) * sunLight(n, ndl));
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 d = lightPos[i] - fragPosition;
@@ -134,7 +190,7 @@ public static class LightingShaderSource
                 if (lightCosOuter[i] > -1.5) cone = smoothstep(lightCosOuter[i], lightCosInner[i], dot(-l, lightDir[i]));
                 light += lightColor[i] * (x * x * cone * max(dot(n, l), 0.0));
             }
-            finalColor = vec4(base.rgb * (light + vec3(emission)), base.a);
+            finalColor = vec4(fogged(base.rgb * (light + vec3(emission))), base.a);
         }
         """;
 }
