@@ -67,6 +67,7 @@ public sealed class RaylibRenderDevice : IRenderDevice
 
     public void Dispose()
     {
+        Canvas.Dispose();
         Fonts.Dispose();
         Scene.Dispose();
     }
