@@ -1,3 +1,5 @@
+using CarPark.Platform.Options;
+
 namespace CarPark.Desktop.Options;
 
 /// <summary>
@@ -29,6 +31,9 @@ public sealed class DesktopOptions
 
     /// <summary>The window mode asked for, or null when neither --windowed nor --fullscreen was given.</summary>
     public WindowMode? Mode { get; set; }
+
+    /// <summary>True when --size was given: it holds for this run over the size stored in the options.</summary>
+    public bool SizeGiven { get; set; }
 
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
@@ -81,6 +86,7 @@ public sealed class DesktopOptions
         new("--size", "WxH", $"Window size in pixels (default {DefaultWidth}x{DefaultHeight}).", (o, v) =>
         {
             (o.Width, o.Height) = OptionValues.Size("--size", v);
+            o.SizeGiven = true;
         }),
         new("--no-touch", null, "Report no touch support: the mouse is not a finger, keyboard controls only.", (o, _) => o.NoTouch = true),
         new("--headless", null, "Run without a window, sound or graphics (a fixed 1/60 s per frame).", (o, _) => o.Headless = true),

@@ -7,7 +7,8 @@ namespace CarPark.Desktop.Options;
 
 /// <summary>
 /// The display options this machine keeps between runs, in "options.json" in the data folder: a JSON
-/// object of named options. Today it holds "quality" ("low" or "high"); keys it does not know are kept
+/// object of named options. It holds "quality" ("low" or "high") and the player's options and key
+/// bindings (see <see cref="PlayerOptionsJson"/>); keys it does not know are kept
 /// as they are when the file is written again, so a newer game's options survive an older one.
 /// To add an option: a property on <see cref="DisplayOptions"/>, read in <see cref="Read"/>, written in
 /// <see cref="Write"/>.
@@ -55,6 +56,7 @@ public static class DisplayOptionsFile
         if (obj[QualityKey] is JsonNode q)
             options.Quality = ParseQuality(q is JsonValue v && v.TryGetValue(out string? s) ? s : null)
                 ?? throw new FormatException($"\"{QualityKey}\" must be \"low\" or \"high\", not {q.ToJsonString()}");
+        PlayerOptionsJson.Read(obj, options);
         return options;
     }
 
@@ -74,6 +76,7 @@ public static class DisplayOptionsFile
         var obj = options.Stored?.DeepClone().AsObject() ?? new JsonObject();
         if (options.Quality is RenderQuality q) obj[QualityKey] = Name(q);
         else obj.Remove(QualityKey);
+        PlayerOptionsJson.Write(options, obj);
         return obj.ToJsonString(Indented) + "\n";
     }
 
@@ -105,7 +108,7 @@ public static class DisplayOptionsFile
 }
 
 /// <summary>The display options read from (or to be written to) <see cref="DisplayOptionsFile"/>.</summary>
-public sealed class DisplayOptions
+public sealed partial class DisplayOptions
 {
     /// <summary>The quality level chosen on this machine, or null before one was chosen.</summary>
     public RenderQuality? Quality { get; set; }

@@ -41,11 +41,32 @@ public sealed class QualityChoice
     /// The choice for a windowed run of <paramref name="world"/>: <paramref name="asked"/> if given, else what the
     /// data folder's options.json holds, else measured and stored there. Says in the log which and why.
     /// </summary>
-    public static QualityChoice For(World world, RenderQuality? asked)
+    public static QualityChoice For(World world, RenderQuality? asked) => For(world, asked, null);
+
+    /// <summary>
+    /// As <see cref="For(World, RenderQuality?)"/>, with the options file's contents kept by <paramref name="keeper"/>:
+    /// its stored quality, and a measured one handed to it to store with the rest of the player's options.
+    /// </summary>
+    public static QualityChoice For(World world, RenderQuality? asked, OptionsKeeper? keeper)
     {
-        QualityChoice choice = Choose(world, asked);
+        QualityChoice choice = keeper == null ? Choose(world, asked) : Choose(world, asked, keeper);
         world.Render.Quality = choice.Current;
         return choice;
+    }
+
+    private static QualityChoice Choose(World world, RenderQuality? asked, OptionsKeeper keeper)
+    {
+        if (asked != null) return Choose(world, asked);
+        if (keeper.File.Quality is not RenderQuality stored) return Measured(keeper.TakeMeasuredQuality);
+        world.Log.Log($"Drawing at {DisplayOptionsFile.Name(stored)} quality (stored in \"{keeper.Path}\")");
+        return Fixed(stored);
+    }
+
+    /// <summary>The player chose <paramref name="quality"/> in the options: it holds from the next frame on, and nothing is timed any more.</summary>
+    public void Set(RenderQuality quality)
+    {
+        Current = quality;
+        Measuring = false;
     }
 
     private static QualityChoice Choose(World world, RenderQuality? asked)

@@ -125,7 +125,7 @@ public sealed class SceneRenderer : IDisposable
         shader.SetSky(GroundAmbient(ambient), cam.Position, ColorConvert.ToRgb(render.Skybox.Horizon), FogStartMetres, FogPerMetre);
         shader.SetShadow(sun);
 
-        bool smooth = high && !Multisampled;
+        bool smooth = render.SmoothsEdges && !Multisampled;
         SmoothedLastFrame = smooth;
         if (smooth) (edges ??= new EdgeSmoothing()).Begin(width, height);
         sky.Paint(render.Skybox, cam, width, height, lights);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
+using CarPark.Game.Options;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Tween;
 using CarPark.Platform.UI;
@@ -78,6 +79,7 @@ public static class LevelHud
         UiKit.Wide("Restart", pauseCard, "Restart", new Vector2(0f, -50f), Color.White, gm, nameof(GameManager.Restart));
         UiKit.Wide("Home", pauseCard, "Home", new Vector2(0f, -140f), Color.White, gm, nameof(GameManager.Home));
         pause.AddComponent<PanelFocus>().First = resume.GameObject;
+        OptionsPanelBuilder.AddTo(root, pauseCard, UiKit.TopRight, new Vector2(-20f, -20f), new Vector2(150f, 50f), gm, nameof(GameManager.sounds));
 
         var (helpPanel, helpCard) = UiKit.Panel("HelpPanel", root, new Vector2(600f, 470f), "NEED A HAND?");
         var guide = UiKit.Wide("GuideVideo", helpCard, "Show me the way", new Vector2(0f, 50f), UiKit.Accent, gm, nameof(GameManager.LevelGuideVideo), 380f);

@@ -16,6 +16,12 @@ public sealed class RenderSettings
     /// </summary>
     public RenderQuality Quality { get; set; } = RenderQuality.High;
 
+    /// <summary>Edge smoothing asked for on or off, or null to follow <see cref="Quality"/>.</summary>
+    public bool? SmoothEdges { get; set; }
+
+    /// <summary>True when the renderer should smooth edges: as asked, else at high quality only.</summary>
+    public bool SmoothsEdges => SmoothEdges ?? Quality == RenderQuality.High;
+
     /// <summary>True when content should place less dressing (the low quality level).</summary>
     public bool LessDressing => Quality == RenderQuality.Low;
 

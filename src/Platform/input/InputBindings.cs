@@ -102,6 +102,14 @@ public sealed class InputBindings
         return null;
     }
 
+    /// <summary>Empties every key slot and gamepad control (to build a set up from nothing, as a stored one is).</summary>
+    public void Clear()
+    {
+        Array.Clear(keys);
+        Array.Clear(pads);
+        Touch();
+    }
+
     /// <summary>Back to the game's own bindings.</summary>
     public void ResetToDefaults()
     {

@@ -1,4 +1,5 @@
 using CarPark.Desktop.Options;
+using CarPark.Platform.Options;
 
 namespace CarPark.Tests.Desktop;
 

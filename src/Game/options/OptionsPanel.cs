@@ -1,0 +1,198 @@
+using CarPark.Game.Scenes;
+using CarPark.Platform.Engine;
+using CarPark.Platform.Input;
+using CarPark.Platform.Options;
+using CarPark.Platform.UI;
+
+namespace CarPark.Game.Options;
+
+/// <summary>
+/// The options panel: three pages (display, sound, controls) of rows whose values it keeps up to date, and
+/// the key bindings. Pressing a binding waits for the key (or, in the gamepad column, the gamepad control)
+/// to bind: Escape stops waiting, Backspace empties the slot, and after <see cref="WaitSeconds"/> it gives
+/// up by itself; a key another action holds is refused and the message says which action. Escape or the
+/// gamepad's B leave the panel when nothing is awaited. Built by <see cref="OptionsPanelBuilder"/>.
+/// </summary>
+public sealed class OptionsPanel : Behaviour
+{
+    /// <summary>Unscaled seconds a binding waits for its key.</summary>
+    public const float WaitSeconds = 6f;
+
+    /// <summary>The gamepad column's slot number in <see cref="BindingSlot"/>.</summary>
+    public const int PadSlot = -1;
+
+    internal readonly List<ValueRow> Rows = new();
+    internal readonly List<BindingSlot> Slots = new();
+    internal readonly List<(Button Tab, GameObject Page)> Pages = new();
+    internal Text Message = null!;
+    internal GameObject ResetButton = null!;
+
+    private readonly KeyCapture capture = new();
+    private BindingSlot? waiting;
+    private long waitFrom;
+    private double waitUntil;
+    private long navigationBackAt = -1;
+
+    /// <summary>The binding waiting for its key or gamepad control, or null.</summary>
+    public BindingSlot? Waiting => waiting;
+
+    /// <summary>The line under the rows: a refusal, or what to press.</summary>
+    public string MessageText => Message.Content;
+
+    /// <summary>Opens the panel on <paramref name="page"/> (0 display, 1 sound, 2 controls).</summary>
+    public void Open(int page = 0)
+    {
+        GameObject.SetActive(true);
+        ShowPage(page);
+    }
+
+    public void Close() => GameObject.SetActive(false);
+
+    /// <summary>Shows one page and hides the others.</summary>
+    public void ShowPage(int page)
+    {
+        for (int i = 0; i < Pages.Count; i++)
+        {
+            Pages[i].Page.SetActive(i == page);
+            Pages[i].Tab.GetComponent<Image>()!.Color = i == page ? UiKit.Accent : MenuLook.ButtonFace;
+        }
+        ResetButton.SetActive(page == 2);
+        StopWaiting("");
+    }
+
+    /// <summary>Starts waiting for the key (or gamepad control) of <paramref name="slot"/>.</summary>
+    public void Listen(BindingSlot slot)
+    {
+        waiting = slot;
+        waitFrom = World.Time.FrameCount;
+        waitUntil = World.Time.UnscaledTime + WaitSeconds;
+        capture.Begin(World.Input);
+        // The keys being bound must not move the selection or press buttons meanwhile.
+        if (EventSystem.For(World) is EventSystem events) events.KeyboardNavigation = false;
+        navigationBackAt = -1;
+        Message.Content = slot.Slot == PadSlot
+            ? $"Press a gamepad button, trigger or stick side for {InputBindings.Describe(slot.Action)}  (Escape: keep it, Backspace: none)"
+            : $"Press a key for {InputBindings.Describe(slot.Action)}  (Escape: keep it, Backspace: none)";
+    }
+
+    /// <summary>Back to the game's own bindings.</summary>
+    public void ResetBindings()
+    {
+        StopWaiting("");
+        InputBindings.Of(World).ResetToDefaults();
+        Message.Content = "Every binding is back to the game's own.";
+    }
+
+    protected override void OnEnabled()
+    {
+        OptionsFocus.Of(World).Opened();
+        Message.Content = "";
+        Refresh();
+    }
+
+    protected override void OnDisabled()
+    {
+        StopWaiting("");
+        if (navigationBackAt >= 0) RestoreNavigation();
+        OptionsFocus.Of(World).Closed();
+    }
+
+    protected override void OnFrame()
+    {
+        var input = World.Input;
+        if (navigationBackAt >= 0 && World.Time.FrameCount >= navigationBackAt) RestoreNavigation();
+        if (waiting != null) Await(input);
+        else if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East)) Close();
+        if (IsLive) Refresh();
+    }
+
+    private void Await(InputState input)
+    {
+        // The press that started the wait is not the key to bind.
+        if (World.Time.FrameCount <= waitFrom) return;
+        var slot = waiting!;
+        var bindings = InputBindings.Of(World);
+        Key key = KeyCapture.KeyDown(input);
+        PadControl pad = capture.PadDown(input);
+        if (key == Key.Escape)
+        {
+            StopWaiting("Kept as it was.");
+            return;
+        }
+        if (key == Key.Backspace)
+        {
+            if (slot.Slot == PadSlot) bindings.BindPad(slot.Action, PadControl.None);
+            else bindings.ClearKey(slot.Action, slot.Slot);
+            StopWaiting($"{InputBindings.Describe(slot.Action)}: slot emptied.");
+            return;
+        }
+        string? refusal = null;
+        bool took = false;
+        if (slot.Slot == PadSlot && pad != PadControl.None)
+        {
+            refusal = bindings.BindPad(slot.Action, pad);
+            took = true;
+        }
+        else if (slot.Slot != PadSlot && key != Key.None)
+        {
+            refusal = bindings.BindKey(slot.Action, slot.Slot, key);
+            took = true;
+        }
+        if (took)
+        {
+            StopWaiting(refusal ?? $"{InputBindings.Describe(slot.Action)}: {slot.Read(bindings)}.");
+            return;
+        }
+        if (World.Time.UnscaledTime >= waitUntil) StopWaiting("Nothing was pressed; kept as it was.");
+    }
+
+    private void StopWaiting(string message)
+    {
+        if (waiting == null) return;
+        waiting = null;
+        Message.Content = message;
+        // Back on the next frame, so that the key just bound does not also press or move anything.
+        navigationBackAt = World.Time.FrameCount + 1;
+    }
+
+    private void RestoreNavigation()
+    {
+        navigationBackAt = -1;
+        if (EventSystem.For(World) is EventSystem events) events.KeyboardNavigation = true;
+    }
+
+    private void Refresh()
+    {
+        foreach (var row in Rows) row.Refresh();
+        var bindings = InputBindings.Of(World);
+        foreach (var slot in Slots)
+            slot.Label.Content = slot == waiting ? "..." : slot.Read(bindings);
+    }
+}
+
+/// <summary>A row of the panel: its value's text, kept up to date, and for a slider the filled share of its bar.</summary>
+public sealed class ValueRow(string name, Text value, Func<string> read, Image? fill = null, Func<float>? share = null, float barWidth = 0f)
+{
+    public string Name { get; } = name;
+    public Text Value { get; } = value;
+
+    public void Refresh()
+    {
+        string text = read();
+        if (Value.Content != text) Value.Content = text;
+        if (fill != null && share != null)
+            fill.GetComponent<RectTransform>()!.SizeDelta = new System.Numerics.Vector2(barWidth * Math.Clamp(share(), 0f, 1f), fill.GetComponent<RectTransform>()!.SizeDelta.Y);
+    }
+}
+
+/// <summary>One binding on the panel: an action's key slot (0 or 1) or its gamepad control (<see cref="OptionsPanel.PadSlot"/>), and its button.</summary>
+public sealed class BindingSlot(InputAction action, int slot, Button button, Text label)
+{
+    public InputAction Action { get; } = action;
+    public int Slot { get; } = slot;
+    public Button Button { get; } = button;
+    public Text Label { get; } = label;
+
+    public string Read(InputBindings bindings) =>
+        Slot == OptionsPanel.PadSlot ? BindingNames.Of(bindings.PadOf(Action)) : BindingNames.Of(bindings.KeyOf(Action, Slot));
+}
