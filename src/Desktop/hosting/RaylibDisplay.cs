@@ -7,7 +7,8 @@ namespace CarPark.Desktop.Hosting;
 /// <summary>
 /// The open window as the options see it: the resolutions offered are the monitor's own size and the common
 /// sizes that fit on it; a change of mode leaves the old one first (fullscreen, then the borderless window),
-/// then sizes the window (a windowed one centred on its monitor) and sets vsync.
+/// then sizes the window (a windowed one centred on its monitor) and sets vsync. Fullscreen at a size the
+/// monitor has no video mode for is fullscreen at the monitor's own size.
 /// </summary>
 public sealed class RaylibDisplay : IDisplay
 {
@@ -48,9 +49,17 @@ public sealed class RaylibDisplay : IDisplay
                 SetWindowPosition((int)origin.X + (monitor.Width - width) / 2, (int)origin.Y + (monitor.Height - height) / 2);
                 break;
             case WindowMode.Fullscreen:
-                // The monitor takes the video mode nearest the window's size.
+                // The monitor takes the video mode nearest the window's size; one that has no such mode keeps
+                // its own, and the game then draws at that instead (else it would fill only part of the screen).
                 SetWindowSize(width, height);
                 ToggleFullscreen();
+                Resolution taken = Monitor;
+                if (taken.Width != width || taken.Height != height)
+                {
+                    ToggleFullscreen();
+                    SetWindowSize(taken.Width, taken.Height);
+                    ToggleFullscreen();
+                }
                 break;
             case WindowMode.Borderless:
                 ToggleBorderlessWindowed();

@@ -45,6 +45,8 @@ public static class BindingNames
         PadControl.DPadRight => "D-pad right",
         PadControl.StickLeft => "Stick left",
         PadControl.StickRight => "Stick right",
+        PadControl.LeftTrigger => "Left trigger",
+        PadControl.RightTrigger => "Right trigger",
         _ => Spaced(control.ToString()),
     };
 

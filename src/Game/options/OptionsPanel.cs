@@ -1,3 +1,4 @@
+using CarPark.Game.Ads;
 using CarPark.Game.Scenes;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Input;
@@ -23,11 +24,14 @@ public sealed class OptionsPanel : Behaviour
 
     internal readonly List<ValueRow> Rows = new();
     internal readonly List<BindingSlot> Slots = new();
-    internal readonly List<(Button Tab, GameObject Page)> Pages = new();
+    internal readonly List<(Button Tab, GameObject Page, List<PanelGrid.Row> Rows)> Pages = new();
     internal Text Message = null!;
-    internal GameObject ResetButton = null!;
+    internal Button ResetButton = null!, BackButton = null!;
 
     private readonly KeyCapture capture = new();
+    private readonly PanelGrid grid = new();
+    private readonly List<PanelGrid.Row> gridRows = new();
+    private int page;
     private BindingSlot? waiting;
     private long waitFrom;
     private double waitUntil;
@@ -39,25 +43,53 @@ public sealed class OptionsPanel : Behaviour
     /// <summary>The line under the rows: a refusal, or what to press.</summary>
     public string MessageText => Message.Content;
 
+    /// <summary>
+    /// True when the panel opens over one that shows the medium rectangle ad (the pause panel): the ad steps
+    /// aside while the panel is open, as it would cover the bindings, and comes back when it closes.
+    /// </summary>
+    public bool HidesMediumBanner;
+
+    /// <summary>
+    /// The panel it was opened from (the settings or the pause panel): put away while the options are open, so
+    /// that the keys and the gamepad move only among the options, and shown again when they close.
+    /// </summary>
+    public GameObject? Beneath;
+
     /// <summary>Opens the panel on <paramref name="page"/> (0 display, 1 sound, 2 controls).</summary>
     public void Open(int page = 0)
     {
+        if (HidesMediumBanner && World.FindObjectOfType<AdsManager>() != null) AdsManager.Instance.hideBanner_Medium();
+        Beneath?.SetActive(false);
         GameObject.SetActive(true);
         ShowPage(page);
     }
 
-    public void Close() => GameObject.SetActive(false);
+    public void Close()
+    {
+        if (!GameObject.ActiveSelf) return;
+        GameObject.SetActive(false);
+        Beneath?.SetActive(true);
+        if (HidesMediumBanner && World.FindObjectOfType<AdsManager>() != null) AdsManager.Instance.showBanner_Medium();
+    }
+
+    /// <summary>The page shown: 0 display, 1 sound, 2 controls.</summary>
+    public int Page => page;
 
     /// <summary>Shows one page and hides the others.</summary>
-    public void ShowPage(int page)
+    public void ShowPage(int shown)
     {
+        page = Math.Clamp(shown, 0, Pages.Count - 1);
         for (int i = 0; i < Pages.Count; i++)
         {
             Pages[i].Page.SetActive(i == page);
             Pages[i].Tab.GetComponent<Image>()!.Color = i == page ? UiKit.Accent : MenuLook.ButtonFace;
         }
-        ResetButton.SetActive(page == 2);
+        ResetButton.GameObject.SetActive(page == 2);
         StopWaiting("");
+        gridRows.Clear();
+        gridRows.Add(new PanelGrid.Row(Pages.Select(p => (Selectable)p.Tab).ToList()));
+        gridRows.AddRange(Pages[page].Rows);
+        gridRows.Add(new PanelGrid.Row([ResetButton, BackButton]));
     }
 
     /// <summary>Starts waiting for the key (or gamepad control) of <paramref name="slot"/>.</summary>
@@ -67,12 +99,10 @@ public sealed class OptionsPanel : Behaviour
         waitFrom = World.Time.FrameCount;
         waitUntil = World.Time.UnscaledTime + WaitSeconds;
         capture.Begin(World.Input);
-        // The keys being bound must not move the selection or press buttons meanwhile.
-        if (EventSystem.For(World) is EventSystem events) events.KeyboardNavigation = false;
         navigationBackAt = -1;
         Message.Content = slot.Slot == PadSlot
-            ? $"Press a gamepad button, trigger or stick side for {InputBindings.Describe(slot.Action)}  (Escape: keep it, Backspace: none)"
-            : $"Press a key for {InputBindings.Describe(slot.Action)}  (Escape: keep it, Backspace: none)";
+            ? $"Press a gamepad button, trigger or stick side for {InputBindings.Describe(slot.Action)} - Escape keeps it, Backspace empties it"
+            : $"Press a key for {InputBindings.Describe(slot.Action)} - Escape keeps it, Backspace empties it";
     }
 
     /// <summary>Back to the game's own bindings.</summary>
@@ -87,22 +117,56 @@ public sealed class OptionsPanel : Behaviour
     {
         OptionsFocus.Of(World).Opened();
         Message.Content = "";
+        // The panel moves the selection itself (see PanelGrid); the event system's own movement would wander off its rows.
+        if (EventSystem.For(World) is EventSystem events)
+        {
+            events.KeyboardNavigation = false;
+            events.SetSelected(Pages[page].Tab.GameObject);
+        }
+        grid.HoldOver(World.Input);
         Refresh();
+        // Reordering the canvas's children is left to the delayed calls of this frame, outside any activation.
+        Invoke(nameof(ComeToFront), 0f);
     }
 
     protected override void OnDisabled()
     {
         StopWaiting("");
-        if (navigationBackAt >= 0) RestoreNavigation();
+        navigationBackAt = -1;
         OptionsFocus.Of(World).Closed();
+        // The panel beneath takes the selection back when it opens again; without one the keys go back to the interface.
+        if (Beneath == null && EventSystem.For(World) is EventSystem events)
+        {
+            events.SetSelected(null);
+            events.KeyboardNavigation = true;
+        }
+    }
+
+    /// <summary>Puts the panel after its siblings: drawn over them and hit first.</summary>
+    public void ComeToFront()
+    {
+        if (IsLive) Transform.SetAsLastSibling();
     }
 
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (navigationBackAt >= 0 && World.Time.FrameCount >= navigationBackAt) RestoreNavigation();
         if (waiting != null) Await(input);
+        else if (navigationBackAt >= 0)
+        {
+            // The frame after a key was bound: that key is still held, and moves nothing until let go.
+            if (World.Time.FrameCount >= navigationBackAt)
+            {
+                navigationBackAt = -1;
+                grid.HoldOver(input);
+            }
+        }
         else if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East)) Close();
+        else if (EventSystem.For(World) is EventSystem events)
+        {
+            events.KeyboardNavigation = false;
+            grid.Update(input, gridRows, events, World.Time.UnscaledTime);
+        }
         if (IsLive) Refresh();
     }
 
@@ -138,9 +202,16 @@ public sealed class OptionsPanel : Behaviour
             refusal = bindings.BindKey(slot.Action, slot.Slot, key);
             took = true;
         }
+        if (took && refusal != null)
+        {
+            // Refused: say why and go on waiting for another one.
+            Message.Content = $"{refusal} Press another, or Escape to keep it.";
+            waitUntil = World.Time.UnscaledTime + WaitSeconds;
+            return;
+        }
         if (took)
         {
-            StopWaiting(refusal ?? $"{InputBindings.Describe(slot.Action)}: {slot.Read(bindings)}.");
+            StopWaiting($"{InputBindings.Describe(slot.Action)}: {slot.Read(bindings)}.");
             return;
         }
         if (World.Time.UnscaledTime >= waitUntil) StopWaiting("Nothing was pressed; kept as it was.");
@@ -153,12 +224,6 @@ public sealed class OptionsPanel : Behaviour
         Message.Content = message;
         // Back on the next frame, so that the key just bound does not also press or move anything.
         navigationBackAt = World.Time.FrameCount + 1;
-    }
-
-    private void RestoreNavigation()
-    {
-        navigationBackAt = -1;
-        if (EventSystem.For(World) is EventSystem events) events.KeyboardNavigation = true;
     }
 
     private void Refresh()

@@ -18,19 +18,27 @@ public static class OptionsPanelBuilder
 {
     public const string PanelName = "OptionsPanel";
 
-    private static readonly Vector2 CardSize = new(1200f, 690f);
-    private const float RowHeight = 64f, BindingRowHeight = 43f, ContentTop = -112f;
+    // The card sits below the top edge's banner.
+    private static readonly Vector2 CardSize = new(1200f, 620f), CardOffset = new(0f, -36f);
+    private const float RowHeight = 62f, BindingRowHeight = 40f, ContentTop = -92f;
     private const float LabelX = 60f, LessX = 470f, ValueX = 536f, ValueWidth = 420f, MoreX = 966f, ArrowSize = 54f;
 
     /// <summary>
     /// Builds the panel under <paramref name="canvas"/> (closed) and an "Options" button of <paramref name="buttonSize"/>
-    /// in <paramref name="holder"/> at <paramref name="anchor"/> + <paramref name="offset"/> that opens it. The sound row
+    /// in <paramref name="holder"/> (a panel, or a part of one, which the options stand in for while open) at <paramref name="anchor"/> + <paramref name="offset"/> that opens it. The sound row
     /// presses <paramref name="soundOperation"/> of <paramref name="soundSwitch"/>: the scene's own sound switch.
     /// </summary>
     public static OptionsPanel AddTo(Transform canvas, Transform holder, Vector2 anchor, Vector2 offset, Vector2 buttonSize,
-        Behaviour soundSwitch, string soundOperation)
+        Behaviour soundSwitch, string soundOperation, bool hidesMediumBanner = false)
     {
         var panel = Build(canvas, soundSwitch, soundOperation);
+        panel.HidesMediumBanner = hidesMediumBanner;
+        for (var t = holder; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<PanelFocus>() != null)
+            {
+                panel.Beneath = t.GameObject;
+                break;
+            }
         var open = MenuLook.Button("Options", holder, "Options", anchor, buttonSize, offset, MenuLook.ButtonFace, 26f);
         open.Clicked += _ => panel.Open();
         return panel;
@@ -44,17 +52,20 @@ public static class OptionsPanelBuilder
         var dim = UiFactory.CreateImage(PanelName, canvas, UiKit.Dim);
         var root = dim.GameObject;
         var panel = root.AddComponent<OptionsPanel>();
-        var card = MenuLook.Box("Card", root.Transform, CardSize).Transform;
-        UiKit.Label("Title", card, "OPTIONS", 44f, UiKit.TopLeft, new Vector2(40f, -24f), new Vector2(360f, 56f), TextAlignment.MiddleLeft, UiKit.Accent).Bold = true;
+        var box = MenuLook.Box("Card", root.Transform, CardSize);
+        box.Color = new Color(UiKit.Card.R, UiKit.Card.G, UiKit.Card.B, 1f);
+        box.GetComponent<RectTransform>()!.Place(UiKit.Centre, CardSize, CardOffset);
+        var card = box.Transform;
+        UiKit.Label("Title", card, "OPTIONS", 44f, UiKit.TopLeft, new Vector2(40f, -20f), new Vector2(360f, 56f), TextAlignment.MiddleLeft, UiKit.Accent).Bold = true;
 
         string[] names = ["Display", "Sound", "Controls"];
         for (int i = 0; i < names.Length; i++)
         {
             int page = i;
             var tab = MenuLook.Button(names[i] + "Tab", card, names[i], UiKit.TopRight, new Vector2(200f, 54f),
-                new Vector2(-40f - (names.Length - 1 - i) * 216f, -24f), MenuLook.ButtonFace, 26f);
+                new Vector2(-40f - (names.Length - 1 - i) * 216f, -20f), MenuLook.ButtonFace, 26f);
             tab.Clicked += _ => panel.ShowPage(page);
-            panel.Pages.Add((tab, MenuLook.Group(names[i], card)));
+            panel.Pages.Add((tab, MenuLook.Group(names[i], card), new List<PanelGrid.Row>()));
         }
 
         var display = panel.Pages[0].Page.Transform;
@@ -70,9 +81,8 @@ public static class OptionsPanelBuilder
 
         var sound = panel.Pages[1].Page.Transform;
         top = ContentTop;
-        var soundSwitchRow = Stepper(panel, sound, "Sound", top, () => SoundText(world), null);
-        soundSwitchRow.less.Bind(soundSwitch, soundOperation);
-        soundSwitchRow.more.Bind(soundSwitch, soundOperation);
+        var soundValue = Stepper(panel, sound, "Sound", top, () => SoundText(world), null);
+        soundValue.Bind(soundSwitch, soundOperation);
         Slider(panel, sound, "Master volume", top -= RowHeight, () => OptionSteps.Percent(options.MasterVolume), () => options.MasterVolume,
             share => options.MasterVolume = OptionSteps.Snap(share, OptionSteps.VolumeStep), s => OptionSteps.StepVolume(options, s));
         UiKit.Label("Note", sound, "With the sound off the game is silent whatever the volume.", 22f, UiKit.TopLeft,
@@ -87,18 +97,18 @@ public static class OptionsPanelBuilder
             s => OptionSteps.StepSensitivity(options, s));
         BindingTable(panel, controls, top - RowHeight);
 
-        panel.Message = UiKit.Label("Message", card, "", 22f, UiKit.BottomCentre, new Vector2(0f, 84f), new Vector2(1120f, 32f), colour: UiKit.Accent);
-        var reset = MenuLook.Button("ResetBindings", card, "Reset to defaults", UiKit.BottomLeft, new Vector2(300f, 56f), new Vector2(40f, 18f), MenuLook.ButtonFace, 24f);
+        panel.Message = UiKit.Label("Message", card, "", 22f, UiKit.BottomCentre, new Vector2(0f, 72f), new Vector2(1120f, 30f), colour: UiKit.Accent);
+        var reset = panel.ResetButton = MenuLook.Button("ResetBindings", card, "Reset to defaults", UiKit.BottomLeft, new Vector2(300f, 52f), new Vector2(40f, 14f), MenuLook.ButtonFace, 24f);
         reset.Clicked += _ => panel.ResetBindings();
-        panel.ResetButton = reset.GameObject;
-        var back = MenuLook.Button("Back", card, "Back", UiKit.BottomCentre, new Vector2(220f, 56f), new Vector2(0f, 18f), MenuLook.ButtonFace, 28f);
+        var back = panel.BackButton = MenuLook.Button("Back", card, "Back", UiKit.BottomCentre, new Vector2(220f, 52f), new Vector2(0f, 14f), MenuLook.ButtonFace, 28f);
         back.Clicked += _ => panel.Close();
 
-        root.AddComponent<PanelFocus>().First = panel.Pages[0].Tab.GameObject;
         panel.ShowPage(0);
         root.SetActive(false);
         return panel;
     }
+
+    private static List<PanelGrid.Row> RowsOf(OptionsPanel panel, Transform page) => panel.Pages.First(p => p.Page.Transform == page).Rows;
 
     private static string SoundText(World world) => world.Prefs.GetInt(PreferenceKeys.Sound) switch
     {
@@ -107,20 +117,27 @@ public static class OptionsPanelBuilder
         _ => "-",
     };
 
-    private static (Button less, Button more) Stepper(OptionsPanel panel, Transform page, string label, float top, Func<string> read, Action<int>? step)
+    /// <summary>
+    /// A row with "&lt;", the value and "&gt;": the arrows step it (by pointer), the value steps it up when pressed,
+    /// and left and right step it while the row is selected. Without <paramref name="step"/> the caller binds the value button.
+    /// </summary>
+    private static Button Stepper(OptionsPanel panel, Transform page, string label, float top, Func<string> read, Action<int>? step)
     {
         string name = label.Replace(" ", "").Replace("-", "");
         UiKit.Label(name + "Label", page, label, 28f, UiKit.TopLeft, new Vector2(LabelX, top), new Vector2(400f, 54f), TextAlignment.MiddleLeft);
         var less = Arrow(page, name + "Less", "<", LessX, top);
         var more = Arrow(page, name + "More", ">", MoreX, top);
-        var value = UiKit.Label(name + "Value", page, "", 28f, UiKit.TopLeft, new Vector2(ValueX, top), new Vector2(ValueWidth, 54f));
-        if (step != null)
-        {
-            less.Clicked += _ => step(-1);
-            more.Clicked += _ => step(1);
-        }
+        var valueButton = MenuLook.Button(name + "Value", page, "", UiKit.TopLeft, new Vector2(ValueWidth - 20f, 50f), new Vector2(ValueX + 10f, top - 2f),
+            MenuLook.ButtonFace, 28f);
+        var value = valueButton.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        value.Bold = false;
+        Action<int> act = step ?? (_ => valueButton.Press());
+        if (step != null) valueButton.Clicked += _ => step(1);
+        less.Clicked += _ => act(-1);
+        more.Clicked += _ => act(1);
         panel.Rows.Add(new ValueRow(name, value, read));
-        return (less, more);
+        RowsOf(panel, page).Add(new PanelGrid.Row([valueButton], act));
+        return valueButton;
     }
 
     private static void Slider(OptionsPanel panel, Transform page, string label, float top, Func<string> read, Func<float> share,
@@ -132,10 +149,20 @@ public static class OptionsPanelBuilder
         var more = Arrow(page, name + "More", ">", MoreX, top);
         less.Clicked += _ => step(-1);
         more.Clicked += _ => step(1);
-        var bar = UiFactory.CreateImage(name + "Bar", page, new Color(0.25f, 0.27f, 0.33f, 1f));
+        var bar = UiFactory.CreateImage(name + "Bar", page, Color.White);
         bar.GetComponent<RectTransform>()!.Place(UiKit.TopLeft, new Vector2(ValueWidth - 20f, 40f), new Vector2(ValueX + 10f, top - 7f));
         bar.Rounded = 8f;
         bar.GameObject.AddComponent<SliderBar>().Set = set;
+        // Selectable, so that keys can reach it; a selected bar shows lighter than the dark track.
+        var track = bar.GameObject.AddComponent<Selectable>();
+        track.Colors = new ColorTints
+        {
+            Normal = new Color(0.25f, 0.27f, 0.33f, 1f),
+            Highlighted = new Color(0.32f, 0.35f, 0.42f, 1f),
+            Pressed = new Color(0.32f, 0.35f, 0.42f, 1f),
+            Selected = new Color(0.45f, 0.52f, 0.68f, 1f),
+        };
+        RowsOf(panel, page).Add(new PanelGrid.Row([track], step));
         var fill = UiFactory.CreateImage("Fill", bar.Transform, UiKit.Accent);
         fill.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 40f));
         fill.Rounded = 8f;
@@ -145,8 +172,13 @@ public static class OptionsPanelBuilder
         panel.Rows.Add(new ValueRow(name, value, read, fill, share, ValueWidth - 20f));
     }
 
-    private static Button Arrow(Transform page, string name, string glyph, float x, float top) =>
-        MenuLook.Button(name, page, glyph, UiKit.TopLeft, new Vector2(ArrowSize, ArrowSize), new Vector2(x, top), MenuLook.ButtonFace, 30f);
+    // The arrows are for the pointer; keys step the row's value with left and right.
+    private static Button Arrow(Transform page, string name, string glyph, float x, float top)
+    {
+        var arrow = MenuLook.Button(name, page, glyph, UiKit.TopLeft, new Vector2(ArrowSize, ArrowSize), new Vector2(x, top), MenuLook.ButtonFace, 30f);
+        arrow.Navigation = NavigationMode.None;
+        return arrow;
+    }
 
     private static void BindingTable(OptionsPanel panel, Transform page, float top)
     {
@@ -154,22 +186,25 @@ public static class OptionsPanelBuilder
         (string Title, float X, float Width)[] columns = [("Action", LabelX, 330f), ("Key", 400f, 230f), ("Other key", 645f, 230f), ("Gamepad", 890f, 250f)];
         foreach (var (title, x, width) in columns)
             UiKit.Label("Header" + title.Replace(" ", ""), page, title, 22f, UiKit.TopLeft, new Vector2(x, top), new Vector2(width, 30f), TextAlignment.MiddleLeft, grey);
-        top -= 34f;
+        top -= 32f;
         foreach (var action in InputBindings.All)
         {
             string name = action.ToString();
-            UiKit.Label(name + "Label", page, InputBindings.Describe(action), 24f, UiKit.TopLeft, new Vector2(LabelX, top), new Vector2(330f, 38f), TextAlignment.MiddleLeft);
+            UiKit.Label(name + "Label", page, InputBindings.Describe(action), 24f, UiKit.TopLeft, new Vector2(LabelX, top), new Vector2(330f, 36f), TextAlignment.MiddleLeft);
+            var row = new List<Selectable>();
             for (int column = 1; column < columns.Length; column++)
             {
                 int slot = column == 3 ? OptionsPanel.PadSlot : column - 1;
                 var button = MenuLook.Button(name + (slot == OptionsPanel.PadSlot ? "Pad" : "Key" + slot), page, "", UiKit.TopLeft,
-                    new Vector2(columns[column].Width - 12f, 38f), new Vector2(columns[column].X, top), MenuLook.ButtonFace, 22f);
+                    new Vector2(columns[column].Width - 12f, 36f), new Vector2(columns[column].X, top), MenuLook.ButtonFace, 22f);
                 var label = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
                 label.FontSize = 22f;
                 var binding = new BindingSlot(action, slot, button, label);
                 button.Clicked += _ => panel.Listen(binding);
                 panel.Slots.Add(binding);
+                row.Add(button);
             }
+            RowsOf(panel, page).Add(new PanelGrid.Row(row));
             top -= BindingRowHeight;
         }
     }

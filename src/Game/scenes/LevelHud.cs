@@ -79,7 +79,8 @@ public static class LevelHud
         UiKit.Wide("Restart", pauseCard, "Restart", new Vector2(0f, -50f), Color.White, gm, nameof(GameManager.Restart));
         UiKit.Wide("Home", pauseCard, "Home", new Vector2(0f, -140f), Color.White, gm, nameof(GameManager.Home));
         pause.AddComponent<PanelFocus>().First = resume.GameObject;
-        OptionsPanelBuilder.AddTo(root, pauseCard, UiKit.TopRight, new Vector2(-20f, -20f), new Vector2(150f, 50f), gm, nameof(GameManager.sounds));
+        OptionsPanelBuilder.AddTo(root, pauseCard, UiKit.TopRight, new Vector2(-14f, -14f), new Vector2(136f, 44f), gm, nameof(GameManager.sounds),
+            hidesMediumBanner: true);
 
         var (helpPanel, helpCard) = UiKit.Panel("HelpPanel", root, new Vector2(600f, 470f), "NEED A HAND?");
         var guide = UiKit.Wide("GuideVideo", helpCard, "Show me the way", new Vector2(0f, 50f), UiKit.Accent, gm, nameof(GameManager.LevelGuideVideo), 380f);
