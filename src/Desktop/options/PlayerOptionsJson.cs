@@ -110,7 +110,7 @@ public static class PlayerOptionsJson
             if (obj.ContainsKey(Name(action)))
             {
                 for (int slot = 0; slot < InputBindings.KeySlots; slot++) bindings.ClearKey(action, slot);
-                bindings.BindPad(action, PadControl.None);
+                bindings.ClearPad(action);
             }
         var named = InputBindings.All.ToDictionary(Name, a => a, StringComparer.OrdinalIgnoreCase);
         foreach (var (name, value) in obj)
@@ -122,7 +122,9 @@ public static class PlayerOptionsJson
             ReadKeys(bindings, action, entry[KeysKey], where);
             if (entry[GamepadKey] is JsonNode pad)
             {
-                if (!Enum.TryParse(String(pad), ignoreCase: false, out PadControl control) || !Enum.IsDefined(control) || control == PadControl.None)
+                string? padName = String(pad);
+                if (!Enum.TryParse(padName, ignoreCase: false, out PadControl control) || !Enum.IsDefined(control) || control == PadControl.None
+                    || int.TryParse(padName, out _))
                     throw new FormatException($"{where} \u2192 \"{GamepadKey}\" is not a gamepad control: {pad.ToJsonString()}");
                 if (bindings.BindPad(action, control) is string refused) throw new FormatException($"{where}: {refused}");
             }

@@ -41,10 +41,14 @@ public static class OptionSteps
     public static Resolution CurrentSize(PlayerOptions options) =>
         options.Size ?? options.Display?.Size ?? Resolutions(options)[0];
 
+    /// <summary>The resolution as the row shows it: the window's own once it covers the monitor (the monitor may have no mode of the one chosen).</summary>
     public static string SizeText(PlayerOptions options)
     {
-        if (CurrentMode(options) == WindowMode.Borderless && options.Display?.Resolutions is { Count: > 0 } list)
-            return $"{Text(list[0])} (the desktop's)";
+        var mode = CurrentMode(options);
+        if (options.Display is IDisplay display && mode != WindowMode.Windowed)
+            return mode == WindowMode.Borderless || display.Size == CurrentSize(options)
+                ? $"{Text(display.Size)}{(mode == WindowMode.Borderless ? " (the desktop's)" : "")}"
+                : $"{Text(display.Size)} (the monitor's own)";
         return Text(CurrentSize(options));
     }
 

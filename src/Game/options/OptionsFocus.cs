@@ -26,7 +26,10 @@ public sealed class OptionsFocus
         return focus;
     }
 
-    /// <summary>True when the game's own key handling (back, pause) should leave this frame's keys alone.</summary>
+    /// <summary>
+    /// True when the game's own key handling (back, pause) should leave this frame's keys alone. Ask every frame,
+    /// before looking at any key: a frame with nothing held ends the quiet after the panel closed.
+    /// </summary>
     public bool TakesKeys(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);

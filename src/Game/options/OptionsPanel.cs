@@ -87,9 +87,18 @@ public sealed class OptionsPanel : Behaviour
         ResetButton.GameObject.SetActive(page == 2);
         StopWaiting("");
         gridRows.Clear();
-        gridRows.Add(new PanelGrid.Row(Pages.Select(p => (Selectable)p.Tab).ToList()));
+        // The tabs are one row for the keys: left and right turn the page.
+        gridRows.Add(new PanelGrid.Row([Pages[page].Tab], TurnPage));
         gridRows.AddRange(Pages[page].Rows);
         gridRows.Add(new PanelGrid.Row([ResetButton, BackButton]));
+    }
+
+    private void TurnPage(int step)
+    {
+        int next = page + step;
+        if (next < 0 || next >= Pages.Count) return;
+        ShowPage(next);
+        EventSystem.For(World)?.SetSelected(Pages[next].Tab.GameObject);
     }
 
     /// <summary>Starts waiting for the key (or gamepad control) of <paramref name="slot"/>.</summary>
@@ -185,7 +194,7 @@ public sealed class OptionsPanel : Behaviour
         }
         if (key == Key.Backspace)
         {
-            if (slot.Slot == PadSlot) bindings.BindPad(slot.Action, PadControl.None);
+            if (slot.Slot == PadSlot) bindings.ClearPad(slot.Action);
             else bindings.ClearKey(slot.Action, slot.Slot);
             StopWaiting($"{InputBindings.Describe(slot.Action)}: slot emptied.");
             return;

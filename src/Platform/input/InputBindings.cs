@@ -90,6 +90,13 @@ public sealed class InputBindings
         Touch();
     }
 
+    /// <summary>Leaves <paramref name="action"/> without a gamepad control (its keys stay).</summary>
+    public void ClearPad(InputAction action)
+    {
+        pads[(int)action] = PadControl.None;
+        Touch();
+    }
+
     /// <summary>Binds a gamepad control to <paramref name="action"/>; null when done, else why not.</summary>
     public string? BindPad(InputAction action, PadControl control)
     {
