@@ -119,6 +119,8 @@ public static class Program
         WindowMode mode = options.Mode ?? player.Mode;
         using var window = new RaylibWindow(size.Width, size.Height, fullscreen: false, options.Msaa, player.VSync);
         var display = new RaylibDisplay();
+        // Fullscreen with no size chosen anywhere keeps the monitor as it is.
+        if (mode == WindowMode.Fullscreen && !options.SizeGiven && player.Size == null) size = RaylibDisplay.Monitor;
         if (mode != WindowMode.Windowed) display.Apply(mode, size, player.VSync);
         booted.World.Services.Add<IDisplay>(display);
         using var renderer = new RaylibRenderDevice(booted.Ads, options.Msaa, QualityChoice.For(booted.World, options.Quality, kept));

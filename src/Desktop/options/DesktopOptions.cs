@@ -29,7 +29,7 @@ public sealed class DesktopOptions
     /// <summary>Where to write a PNG of the last frame (needs <see cref="Frames"/>).</summary>
     public string? Screenshot { get; set; }
 
-    /// <summary>The window mode asked for, or null when neither --windowed nor --fullscreen was given.</summary>
+    /// <summary>The window mode asked for this run, or null for the one chosen in the options (--windowed, --fullscreen, --borderless).</summary>
     public WindowMode? Mode { get; set; }
 
     /// <summary>True when --size was given: it holds for this run over the size stored in the options.</summary>
@@ -81,8 +81,9 @@ public sealed class DesktopOptions
         new("--screenshot", "PATH", "With --frames: write the last frame to PATH as a PNG image.",
             (o, v) => o.Screenshot = OptionValues.PngPath("--screenshot", v)),
         new("--windowed", null, "Start in a window (the default).", (o, _) => o.SetMode(WindowMode.Windowed, "--windowed")),
-        new("--fullscreen", null, "Start covering the whole monitor (F11 or Alt+Enter toggles).",
+        new("--fullscreen", null, "Start fullscreen at --size, else the resolution chosen in the options, else the monitor's own (F11 or Alt+Enter toggles).",
             (o, _) => o.SetMode(WindowMode.Fullscreen, "--fullscreen")),
+        new("--borderless", null, "Start in a borderless window covering the monitor.", (o, _) => o.SetMode(WindowMode.Borderless, "--borderless")),
         new("--size", "WxH", $"Window size in pixels (default {DefaultWidth}x{DefaultHeight}).", (o, v) =>
         {
             (o.Width, o.Height) = OptionValues.Size("--size", v);

@@ -14,7 +14,8 @@ namespace CarPark.Desktop.Rendering;
 /// (one instanced draw per mesh and surface); at high quality draw the casters into the sun's depth map;
 /// paint the sky; draw the opaque batches lit (sun with its shadow, hemisphere ambient, lamps, distance
 /// fog); blob shadows when there is no depth map; the see-through renderers far to near; the particles.
-/// At high quality the scene goes through the edge smoothing pass (unless the window multisamples).
+/// The scene goes through the edge smoothing pass at high quality, or as the player's anti-aliasing option
+/// says (never when the window multisamples).
 /// Needs an open window; call between BeginDrawing and EndDrawing. Allocates nothing per frame once its
 /// batches have grown to the scene.
 /// </summary>
