@@ -1,3 +1,4 @@
+using System.Numerics;
 using CarPark.Game.Ads;
 using CarPark.Game.Scenes;
 using CarPark.Platform.Engine;
@@ -26,6 +27,7 @@ public sealed class OptionsPanel : Behaviour
     internal readonly List<BindingSlot> Slots = new();
     internal readonly List<(Button Tab, GameObject Page, List<PanelGrid.Row> Rows)> Pages = new();
     internal Text Message = null!;
+    internal RectTransform Card = null!;
     internal Button ResetButton = null!, BackButton = null!;
 
     private readonly KeyCapture capture = new();
@@ -226,6 +228,17 @@ public sealed class OptionsPanel : Behaviour
         if (World.Time.UnscaledTime >= waitUntil) StopWaiting("Nothing was pressed; kept as it was.");
     }
 
+    // A large interface size leaves less of the canvas than the card needs: it shrinks to fit, keeping the rest large.
+    private void FitCard()
+    {
+        Canvas? canvas = null;
+        for (var t = Transform; t != null && canvas == null; t = t.Parent) canvas = t.GameObject.GetComponent<Canvas>();
+        if (canvas == null) return;
+        Vector2 room = canvas.Size, need = Card.SizeDelta + new Vector2(16f, 2f * MathF.Abs(Card.AnchoredPosition.Y) + 16f);
+        float fit = MathF.Min(1f, MathF.Min(room.X / need.X, room.Y / need.Y));
+        if (Card.Transform.LocalScale.X != fit) Card.Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
+
     private void StopWaiting(string message)
     {
         if (waiting == null) return;
@@ -237,6 +250,7 @@ public sealed class OptionsPanel : Behaviour
 
     private void Refresh()
     {
+        FitCard();
         foreach (var row in Rows) row.Refresh();
         var bindings = InputBindings.Of(World);
         foreach (var slot in Slots)

@@ -56,6 +56,7 @@ public static class OptionsPanelBuilder
         box.Color = new Color(UiKit.Card.R, UiKit.Card.G, UiKit.Card.B, 1f);
         box.GetComponent<RectTransform>()!.Place(UiKit.Centre, CardSize, CardOffset);
         var card = box.Transform;
+        panel.Card = box.GetComponent<RectTransform>()!;
         UiKit.Label("Title", card, "OPTIONS", 44f, UiKit.TopLeft, new Vector2(40f, -20f), new Vector2(360f, 56f), TextAlignment.MiddleLeft, UiKit.Accent).Bold = true;
 
         string[] names = ["Display", "Sound", "Controls"];
