@@ -81,6 +81,13 @@ public sealed class QualityChoice
 
     public RenderQuality Current { get; private set; }
 
+    /// <summary>Switches to <paramref name="quality"/> from the next frame on and stops any timing (a player's or a bench's choice).</summary>
+    public void Set(RenderQuality quality)
+    {
+        Current = quality;
+        Measuring = false;
+    }
+
     /// <summary>True while the first frames are still being timed.</summary>
     public bool Measuring { get; private set; }
 

@@ -42,7 +42,8 @@ public sealed class RaylibRenderDevice : IRenderDevice
         watch.Restart();
         BeginDrawing();
         Scene.Draw(world);
-        Canvas.Draw(world);
+        bool overlay = Canvas.Prepare(world);
+        if (!Scene.Present(overlay ? Canvas.Texture : null) && overlay) Canvas.Composite();
         if (Ads != null) adRenderer.Draw(Ads);
         EndDrawing();
         if (Quality.Measuring) Quality.Observe(watch.Elapsed.TotalMilliseconds, Scene.DrawnLastFrame > 0, world.Log);
