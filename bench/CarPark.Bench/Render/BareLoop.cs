@@ -11,7 +11,7 @@ namespace CarPark.Bench.Render;
 /// The least raylib loop that draws what the renderer draws: the same meshes (primitives and built ones),
 /// matrices, colours and lighting shader with the same light values, and optionally the same sun shadow
 /// pass (the same depth map, fitted the same way, the same casters), taken from the world once and
-/// replayed: one instanced call per mesh and colour, or one call per object. Nothing else: no sky, fog
+/// replayed through the world's current camera: one instanced call per mesh and colour, or one call per object. Nothing else: no sky, fog
 /// set-up, batching, transform walks, particles, edge smoothing or interface.
 /// </summary>
 internal sealed class BareLoop : IDisposable
@@ -23,13 +23,15 @@ internal sealed class BareLoop : IDisposable
     private readonly (BatchKey Key, Matrix4x4[] Matrices)[] groups;
     private readonly (BatchKey Key, Matrix4x4 Matrix)[] draws;
     private readonly Matrix4x4[] one = new Matrix4x4[1];
-    private readonly Camera3D camera;
+    private readonly World world;
+    private Camera3D camera;
     private readonly Raylib_cs.Color clear;
     private readonly ShadowMap? shadow;
 
     /// <param name="withShadow">Draw the sun's depth map each frame and read it back, as the renderer does at high quality.</param>
     public BareLoop(World world, bool withShadow = false)
     {
+        this.world = world;
         var lights = new LightPicker();
         camera = SceneRenderer.ToRaylib(world.Render.MainCamera!);
         lights.Pick(world.Render.Lights, camera.Position);
@@ -64,8 +66,10 @@ internal sealed class BareLoop : IDisposable
 
     public bool HasShadow => shadow != null;
 
+    /// <summary>Draws one frame through the world's camera as it stands now (the game may have moved it).</summary>
     public void Frame(bool instanced)
     {
+        if (world.Render.MainCamera is { } live) camera = SceneRenderer.ToRaylib(live);
         BeginDrawing();
         if (shadow != null && instanced)
         {

@@ -60,7 +60,17 @@ public static class LevelRenderBench
         if (parts)
             cases = [.. cases, ("game high, no smoothing", () => GameFrame(RenderQuality.High, ScenePart.All & ~ScenePart.EdgeSmoothing)),
                 ("game high, no sky", () => GameFrame(RenderQuality.High, ScenePart.All & ~ScenePart.Sky)),
-                ("game high, no shadow", () => GameFrame(RenderQuality.High, ScenePart.All & ~ScenePart.SunShadow))];
+                ("game high, no shadow", () => GameFrame(RenderQuality.High, ScenePart.All & ~ScenePart.SunShadow)),
+                ("scene low only", () => SceneOnly(RenderQuality.Low)), ("scene low, no sky", () => SceneOnly(RenderQuality.Low, ScenePart.All & ~ScenePart.Sky))];
+        void SceneOnly(RenderQuality q, ScenePart parts = ScenePart.All)
+        {
+            renderer.Scene.Parts = parts;
+            world.Render.Quality = q;
+            Raylib_cs.Raylib.BeginDrawing();
+            renderer.Scene.Draw(world);
+            renderer.Scene.Present(null);
+            Raylib_cs.Raylib.EndDrawing();
+        }
         for (int i = 0; i < WarmupFrames; i++)
             foreach (var c in cases) c.Frame();
 

@@ -7,7 +7,8 @@ namespace CarPark.Desktop.Rendering;
 /// <summary>
 /// A cheap anti-aliasing pass after the 3D scene: the scene is drawn into a texture the size of the
 /// window, then copied to the window through a shader that finds edges by their brightness step and
-/// blends along them. The cached interface can be laid over in the same pass (one full-window pass
+/// blends along them. A pixel first looks at only two neighbours (right and below): where they match,
+/// as on most of the screen, it is copied as it is after three reads. The cached interface can be laid over in the same pass (one full-window pass
 /// instead of two); it is not smoothed, so text stays sharp.
 /// Needs an open window.
 /// </summary>
@@ -25,19 +26,22 @@ public sealed class EdgeSmoothing : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
+            vec4 over = hasOverlay == 1 ? texture(overlay, uv) : vec4(0.0);
+            // Under an opaque interface pixel the scene does not show at all.
+            if (over.a >= 0.999) { finalColor = vec4(over.rgb, 1.0); return; }
             vec3 m = texture(texture0, uv).rgb;
+            float lM = luma(m);
+            // A cheap first look at two neighbours: most of the screen is flat and keeps its pixel.
+            float lE = luma(texture(texture0, uv + vec2(texel.x, 0.0)).rgb);
+            float lS = luma(texture(texture0, uv + vec2(0.0, texel.y)).rgb);
+            float near = max(abs(lE - lM), abs(lS - lM));
+            if (near < max(0.04, lM * 0.1)) { finalColor = vec4(over.rgb + m * (1.0 - over.a), 1.0); return; }
             float lNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
             float lNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
             float lSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
             float lSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
-            float lM = luma(m);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            // Flat areas (most of the screen) keep their pixel: only a real step in brightness is an edge.
-            vec4 over = hasOverlay == 1 ? texture(overlay, uv) : vec4(0.0);
-            // Under an opaque interface pixel the scene does not show at all.
-            if (over.a >= 0.999) { finalColor = vec4(over.rgb, 1.0); return; }
-            if (lMax - lMin < max(0.04, lMax * 0.125)) { finalColor = vec4(over.rgb + m * (1.0 - over.a), 1.0); return; }
             // Across the brightness gradient is the edge's normal; blend along the edge itself.
             vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
             float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
