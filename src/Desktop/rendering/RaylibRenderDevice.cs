@@ -12,6 +12,7 @@ public sealed class RaylibRenderDevice : IRenderDevice
 {
     private readonly AdOverlayRenderer adRenderer;
     private readonly System.Diagnostics.Stopwatch watch = new();
+    private bool firstFrameShown;
 
     /// <param name="ads">The ad networks' overlay to draw over everything, if the game has one.</param>
     /// <param name="multisampled">The window multisamples, so the edge smoothing pass is left out.</param>
@@ -47,6 +48,18 @@ public sealed class RaylibRenderDevice : IRenderDevice
         if (Ads != null) adRenderer.Draw(Ads);
         EndDrawing();
         if (Quality.Measuring) Quality.Observe(watch.Elapsed.TotalMilliseconds, Scene.DrawnLastFrame > 0, world.Log);
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            world.Log.Log($"First frame shown {SinceProcessStart().TotalMilliseconds:0} ms after the start");
+        }
+    }
+
+    /// <summary>Time since the operating system started this process (its start time as the system recorded it).</summary>
+    public static TimeSpan SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     public void SaveScreenshot(string path)

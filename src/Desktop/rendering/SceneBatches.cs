@@ -53,10 +53,19 @@ public sealed class SceneBatches
 
     private const int FramesBeforeRecycle = 90;
 
+    // Batches made ready up front: a colour fading over half a second (a touched obstacle's flash) needs
+    // a new batch each frame until the first ones are recycled, and these cover it without allocating.
+    private const int SpareBatches = 96;
+
     private readonly Dictionary<BatchKey, Batch> byKey = new();
     private readonly List<Batch> live = new();
     private readonly Stack<Batch> spare = new();
     private long frame;
+
+    public SceneBatches()
+    {
+        for (int i = 0; i < SpareBatches; i++) spare.Push(new Batch(default));
+    }
 
     private MeshRenderer[] translucent = new MeshRenderer[16];
     private float[] translucentDepth = new float[16];
