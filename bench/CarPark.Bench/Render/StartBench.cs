@@ -25,7 +25,8 @@ public static class StartBench
         string game = ArgAfter(args, "--game") ?? FindGame();
         int level = int.TryParse(ArgAfter(args, "--level"), out int l) ? l : 42;
         string self = Environment.ProcessPath!;
-        string bench = typeof(StartBench).Assembly.Location;
+        // Started through the host ("dotnet CarPark.Bench.dll") the assembly is the first argument; as its own executable, nothing.
+        string[] bench = Path.GetFileNameWithoutExtension(self) == "dotnet" ? [typeof(StartBench).Assembly.Location] : [];
         Console.WriteLine($"start: game \"{game}\", {Runs} runs of each, taking turns; medians");
 
         var warmGame = new List<double>(); var warmBare = new List<double>();
@@ -33,7 +34,7 @@ public static class StartBench
         string sharedCache = Temp("shader-cache");
         // One run of each to fill the shared shader cache and the file cache.
         Launch(game, ["--frames", "1", "--data-dir", Temp("data")], sharedCache);
-        Launch(self, [bench, "bare-window"], sharedCache);
+        Launch(self, [.. bench, "bare-window"], sharedCache);
         for (int i = 0; i < Runs; i++)
         {
             warmGame.Add(GameFirstFrame(game, sharedCache));
@@ -48,7 +49,7 @@ public static class StartBench
         for (int i = 0; i < 3; i++)
         {
             gamePeak.Add(Peak(game, ["--level", $"{level}", "--frames", $"{MemoryFrames}", "--data-dir", Temp("data")], sharedCache));
-            barePeak.Add(Peak(self, [bench, "bare-level", $"{level}"], sharedCache));
+            barePeak.Add(Peak(self, [.. bench, "bare-level", $"{level}"], sharedCache));
         }
         Console.WriteLine($"peak memory on level {level}: game {Median(gamePeak):0} MB, bare program {Median(barePeak):0} MB, ratio {Median(gamePeak) / Median(barePeak):0.00} (target at most 1.3)");
         return 0;
@@ -84,9 +85,9 @@ public static class StartBench
         return Number(line, "First frame shown ");
     }
 
-    private static double BareFirstFrame(string self, string bench, string shaderCache)
+    private static double BareFirstFrame(string self, string[] bench, string shaderCache)
     {
-        string output = Launch(self, [bench, "bare-window"], shaderCache);
+        string output = Launch(self, [.. bench, "bare-window"], shaderCache);
         return Number(output.Split('\n').First(l => l.StartsWith("first frame ")), "first frame ");
     }
 
