@@ -106,7 +106,8 @@ public sealed class SceneBatches
             drawn++;
             if (alpha < OpaqueAlpha)
             {
-                Remember(r, m, Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye), seeThrough++);
+                // Sorted by negated distance, so that the farthest come first.
+                Remember(r, m, -Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye), seeThrough++);
                 continue;
             }
             float radius = 0f;
@@ -179,7 +180,9 @@ public sealed class SceneBatches
             radius = far.Length();
             return size.Y * s.Y;
         }
-        radius = (s * 0.5f).Length() + s.Y * 0.5f;
+        // Cylinders and cones stand on their origin; cubes and spheres are centred on it.
+        bool standing = r.Mesh is PrimitiveMesh.Cylinder or PrimitiveMesh.Cone;
+        radius = (standing ? new Vector3(s.X * 0.5f, s.Y, s.Z * 0.5f) : s * 0.5f).Length();
         return r.Mesh == PrimitiveMesh.Quad ? 0f : s.Y;
     }
 
