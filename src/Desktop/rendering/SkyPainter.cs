@@ -15,7 +15,7 @@ namespace CarPark.Desktop.Rendering;
 /// </summary>
 public sealed class SkyPainter
 {
-    private const int Bands = 8, StarCount = 240;
+    private const int Bands = 8, StarCount = 700;
     private const float StarDistance = 100f, HazeDarkening = 0.85f;
 
     private const int CloudCount = 9, PuffsPerCloud = 7;
@@ -86,8 +86,8 @@ public sealed class SkyPainter
         if (sky.Stars)
         {
             PaintStars(cam, forward, width, height);
-            // The moon stands where the moonlight comes from, or high in the south-east without one.
-            Vector3 moon = lights.SunColor.LengthSquared() > 0f && toLight.Y > 0.05f ? toLight : Vector3.Normalize(new Vector3(0.5f, 0.6f, -0.6f));
+            // The moon stands where the moonlight comes from, or low ahead of the level's start (along +z) without one.
+            Vector3 moon = lights.SunColor.LengthSquared() > 0f && toLight.Y > 0.05f ? toLight : Vector3.Normalize(new Vector3(-0.32f, 0.24f, 0.92f));
             PaintMoon(cam, forward, moon, pixelsPerRadian, width, height);
         }
         else
@@ -109,7 +109,7 @@ public sealed class SkyPainter
             if (p.X < 0 || p.Y < 0 || p.X >= width || p.Y >= height) continue;
             byte v = starBrightness[i];
             // Stars dim towards the horizon, where the sky is lighter.
-            byte a = (byte)(255 * Math.Clamp(d.Y * 4f, 0f, 1f));
+            byte a = (byte)(255 * Math.Clamp(0.25f + d.Y * 5f, 0f, 1f));
             float size = v > 230 ? 2f : 1f;
             DrawRectangleV(p, new Vector2(size, size), new Color(v, v, v, a));
         }
