@@ -7,8 +7,8 @@ namespace CarPark.Desktop.Rendering;
 /// <summary>
 /// A cheap anti-aliasing pass after the 3D scene: the scene is drawn into a texture the size of the
 /// window, then copied to the window through a shader that finds edges by their brightness step and
-/// blends along them. A pixel first looks at only two neighbours (right and below): where they match,
-/// as on most of the screen, it is copied as it is after three reads. The cached interface can be laid over in the same pass (one full-window pass
+/// blends along them. A pixel first looks at only two neighbours (right and below), read unfiltered:
+/// where they match, as on most of the screen, it is copied as it is after three reads. The cached interface can be laid over in the same pass (one full-window pass
 /// instead of two); it is not smoothed, so text stays sharp.
 /// Needs an open window.
 /// </summary>
@@ -26,20 +26,24 @@ public sealed class EdgeSmoothing : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec4 over = hasOverlay == 1 ? texture(overlay, uv) : vec4(0.0);
+            // The textures are the window's size and drawn one to one: a window pixel is a texel, read
+            // as it is (no filtering); only the blend along an edge below reads between texels.
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec4 over = hasOverlay == 1 ? texelFetch(overlay, p, 0) : vec4(0.0);
             // Under an opaque interface pixel the scene does not show at all.
             if (over.a >= 0.999) { finalColor = vec4(over.rgb, 1.0); return; }
-            vec3 m = texture(texture0, uv).rgb;
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 m = texelFetch(texture0, p, 0).rgb;
             float lM = luma(m);
             // A cheap first look at two neighbours: most of the screen is flat and keeps its pixel.
-            float lE = luma(texture(texture0, uv + vec2(texel.x, 0.0)).rgb);
-            float lS = luma(texture(texture0, uv + vec2(0.0, texel.y)).rgb);
+            float lE = luma(texelFetch(texture0, min(p + ivec2(1, 0), last), 0).rgb);
+            float lS = luma(texelFetch(texture0, max(p - ivec2(0, 1), ivec2(0)), 0).rgb);
             float near = max(abs(lE - lM), abs(lS - lM));
             if (near < max(0.04, lM * 0.1)) { finalColor = vec4(over.rgb + m * (1.0 - over.a), 1.0); return; }
-            float lNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
-            float lNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
-            float lSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
-            float lSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+            float lNW = luma(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float lNE = luma(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            float lSW = luma(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float lSE = luma(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
             // Across the brightness gradient is the edge's normal; blend along the edge itself.
