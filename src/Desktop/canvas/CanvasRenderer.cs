@@ -33,6 +33,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly UiDrawList drawList = new();
     private readonly Dictionary<Sprite, Icon> iconOf = new(ReferenceEqualityComparer.Instance);
     private readonly CanvasSnapshot snapshot = new();
+    private readonly CanvasTiles tiles = new();
     private RenderTexture2D cache;
 
     public CanvasRenderer(Fonts fonts)
@@ -56,35 +57,65 @@ public sealed class CanvasRenderer : IDisposable
     /// <summary>Draws every live canvas of <paramref name="world"/>, from the cache when nothing changed.</summary>
     public void Draw(World world)
     {
+        if (Prepare(world)) Composite();
+    }
+
+    /// <summary>
+    /// Brings the cached interface up to date with <paramref name="world"/>'s canvases (drawing it afresh only
+    /// when its draw list changed). False when there is no interface to show this frame.
+    /// </summary>
+    public bool Prepare(World world)
+    {
         var items = drawList.Collect(world);
         int width = GetScreenWidth(), height = GetScreenHeight();
         RedrewLastFrame = false;
         if (items.Count == 0)
         {
             DrawnLastFrame = 0;
-            return;
+            return false;
         }
-        if (!snapshot.Matches(items, width, height) || cache.Id == 0)
+        if (snapshot.Matches(items, width, height) && cache.Id != 0) return true;
+        if (cache.Texture.Width != width || cache.Texture.Height != height)
         {
-            if (cache.Texture.Width != width || cache.Texture.Height != height)
-            {
-                if (cache.Id != 0) UnloadRenderTexture(cache);
-                cache = LoadRenderTexture(Math.Max(width, 1), Math.Max(height, 1));
-            }
-            BeginTextureMode(cache);
-            ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            BeginBlendMode(BlendMode.CustomSeparate);
-            DrawItems(items);
-            EndBlendMode();
-            EndTextureMode();
-            snapshot.Take(items, width, height);
-            RedrewLastFrame = true;
-            Redraws++;
+            if (cache.Id != 0) UnloadRenderTexture(cache);
+            cache = LoadRenderTexture(Math.Max(width, 1), Math.Max(height, 1));
         }
+        BeginTextureMode(cache);
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        DrawItems(items);
+        EndBlendMode();
+        EndTextureMode();
+        snapshot.Take(items, width, height);
+        tiles.Mark(items, width, height);
+        RedrewLastFrame = true;
+        Redraws++;
+        return true;
+    }
+
+    /// <summary>The cached interface, colours premultiplied by alpha, stored bottom row first (valid after <see cref="Prepare"/> returned true).</summary>
+    public Texture2D Texture => cache.Texture;
+
+    /// <summary>Lays the cached interface over the frame: only the tiles of the window that hold any of it.</summary>
+    public void Composite()
+    {
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        // The texture is stored bottom row first.
-        DrawTextureRec(cache.Texture, new Rectangle(0, 0, cache.Texture.Width, -cache.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        int h = cache.Texture.Height;
+        for (int row = 0; row < CanvasTiles.Rows; row++)
+        {
+            for (int col = 0; col < CanvasTiles.Columns; col++)
+            {
+                if (!tiles[col, row]) continue;
+                int end = col;
+                while (end + 1 < CanvasTiles.Columns && tiles[end + 1, row]) end++;
+                var (x0, y0, x1, y1) = tiles.Pixels(col, row, end);
+                // The texture is stored bottom row first: a screen band y0..y1 is the texture's rows h-y1..h-y0.
+                var source = new Rectangle(x0, h - y1, x1 - x0, -(y1 - y0));
+                DrawTexturePro(cache.Texture, source, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                col = end;
+            }
+        }
         EndBlendMode();
     }
 

@@ -6,7 +6,8 @@ namespace CarPark.Desktop.Demo;
 
 /// <summary>
 /// Built meshes for the demonstration scene, so that the renderer's built-mesh path is seen and
-/// checked: a block whose faces carry their own vertex colours, a see-through pane and a glowing lamp.
+/// checked: a block whose faces carry their own vertex colours, a see-through pane and a glowing lamp;
+/// and a still cloud of particles (grey smoke and glowing sparks) so their drawing is seen too.
 /// </summary>
 public static class DemoShapes
 {
@@ -27,7 +28,19 @@ public static class DemoShapes
 
         var lamp = Box("GlowLamp", new Vector3(0.5f, 0.5f, 0.5f), Color.White, Color.White);
         Add(world, "GlowLamp", lamp, new Vector3(4.2f, 0.25f, 9f), new Material("Glow", new Color(0.2f, 0.9f, 0.4f)) { Emission = 1f });
+
+        var puffs = new GameObject("ParticleCloud", world).AddComponent<ParticleSystem>();
+        for (int i = 0; i < 8; i++)
+            puffs.Add(new Particle { Position = SmokeAt + new Vector3(0.25f * MathF.Sin(i), 0.3f * i, 0.2f * MathF.Cos(i * 1.7f)), Size = 0.6f + 0.1f * i, Color = new Color(0.55f, 0.55f, 0.58f, 0.5f) });
+        for (int i = 0; i < 24; i++)
+        {
+            float a = i * MathF.Tau / 24f;
+            puffs.Add(new Particle { Position = SmokeAt + new Vector3(1.1f * MathF.Cos(a), 1.6f + 0.6f * MathF.Sin(a * 3f), 1.1f * MathF.Sin(a)), Size = 0.22f, Color = new Color(1f, 0.75f, 0.3f, 0.9f), Glows = true });
+        }
     }
+
+    /// <summary>Where the particle cloud stands, metres.</summary>
+    public static readonly Vector3 SmokeAt = new(-5.5f, 0.4f, 11f);
 
     private static void Add(World world, string name, MeshData shape, Vector3 at, Material material)
     {

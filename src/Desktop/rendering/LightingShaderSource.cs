@@ -197,9 +197,15 @@ public static class LightingShaderSource
                 float dist = length(d);
                 vec3 l = d / max(dist, 1e-4);
                 float x = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-                float cone = 1.0;
-                if (lightCosOuter[i] > -1.5) cone = smoothstep(lightCosOuter[i], lightCosInner[i], dot(-l, lightDir[i]));
-                light += lightColor[i] * (x * x * cone * max(dot(n, l), 0.0));
+                float cone = 1.0, facing = max(dot(n, l), 0.0);
+                if (lightCosOuter[i] > -1.5)
+                {
+                    cone = smoothstep(lightCosOuter[i], lightCosInner[i], dot(-l, lightDir[i]));
+                    // A beam (a headlight) meets the road at a grazing angle; a softer falloff with the angle
+                    // lets it light the ground ahead as a real, far brighter lamp does.
+                    facing = sqrt(facing);
+                }
+                light += lightColor[i] * (x * x * cone * facing);
             }
             finalColor = vec4(fogged(base.rgb * (light + vec3(emission))), base.a);
         }

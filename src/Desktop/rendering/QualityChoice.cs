@@ -62,13 +62,6 @@ public sealed class QualityChoice
         return Fixed(stored);
     }
 
-    /// <summary>The player chose <paramref name="quality"/> in the options: it holds from the next frame on, and nothing is timed any more.</summary>
-    public void Set(RenderQuality quality)
-    {
-        Current = quality;
-        Measuring = false;
-    }
-
     private static QualityChoice Choose(World world, RenderQuality? asked)
     {
         if (asked is RenderQuality q)
@@ -101,6 +94,13 @@ public sealed class QualityChoice
     }
 
     public RenderQuality Current { get; private set; }
+
+    /// <summary>Switches to <paramref name="quality"/> from the next frame on and stops any timing (a player's or a bench's choice).</summary>
+    public void Set(RenderQuality quality)
+    {
+        Current = quality;
+        Measuring = false;
+    }
 
     /// <summary>True while the first frames are still being timed.</summary>
     public bool Measuring { get; private set; }

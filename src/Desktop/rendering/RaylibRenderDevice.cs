@@ -12,6 +12,7 @@ public sealed class RaylibRenderDevice : IRenderDevice
 {
     private readonly AdOverlayRenderer adRenderer;
     private readonly System.Diagnostics.Stopwatch watch = new();
+    private bool firstFrameShown;
 
     /// <param name="ads">The ad networks' overlay to draw over everything, if the game has one.</param>
     /// <param name="multisampled">The window multisamples, so the edge smoothing pass is left out.</param>
@@ -45,11 +46,24 @@ public sealed class RaylibRenderDevice : IRenderDevice
         watch.Restart();
         BeginDrawing();
         Scene.Draw(world);
-        Canvas.Draw(world);
+        bool overlay = Canvas.Prepare(world);
+        if (!Scene.Present(overlay ? Canvas.Texture : null) && overlay) Canvas.Composite();
         if (Ads != null) adRenderer.Draw(Ads);
         if (Notice?.Text is string notice) DrawNotice(notice);
         EndDrawing();
         if (Quality.Measuring) Quality.Observe(watch.Elapsed.TotalMilliseconds, Scene.DrawnLastFrame > 0, world.Log);
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            world.Log.Log($"First frame shown {SinceProcessStart().TotalMilliseconds:0} ms after the start");
+        }
+    }
+
+    /// <summary>Time since the operating system started this process (its start time as the system recorded it).</summary>
+    public static TimeSpan SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     // Bottom left, small, on a dark strip so that it reads over any scene.

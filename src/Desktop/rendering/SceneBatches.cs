@@ -53,10 +53,19 @@ public sealed class SceneBatches
 
     private const int FramesBeforeRecycle = 90;
 
+    // Batches made ready up front: a colour fading over half a second (a touched obstacle's flash) needs
+    // a new batch each frame until the first ones are recycled, and these cover it without allocating.
+    private const int SpareBatches = 96;
+
     private readonly Dictionary<BatchKey, Batch> byKey = new();
     private readonly List<Batch> live = new();
     private readonly Stack<Batch> spare = new();
     private long frame;
+
+    public SceneBatches()
+    {
+        for (int i = 0; i < SpareBatches; i++) spare.Push(new Batch(default));
+    }
 
     private MeshRenderer[] translucent = new MeshRenderer[16];
     private float[] translucentDepth = new float[16];
@@ -97,7 +106,8 @@ public sealed class SceneBatches
             drawn++;
             if (alpha < OpaqueAlpha)
             {
-                Remember(r, m, Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye), seeThrough++);
+                // Sorted by negated distance, so that the farthest come first.
+                Remember(r, m, -Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye), seeThrough++);
                 continue;
             }
             float radius = 0f;
@@ -170,7 +180,9 @@ public sealed class SceneBatches
             radius = far.Length();
             return size.Y * s.Y;
         }
-        radius = (s * 0.5f).Length() + s.Y * 0.5f;
+        // Cylinders and cones stand on their origin; cubes and spheres are centred on it.
+        bool standing = r.Mesh is PrimitiveMesh.Cylinder or PrimitiveMesh.Cone;
+        radius = (standing ? new Vector3(s.X * 0.5f, s.Y, s.Z * 0.5f) : s * 0.5f).Length();
         return r.Mesh == PrimitiveMesh.Quad ? 0f : s.Y;
     }
 

@@ -15,10 +15,10 @@ namespace CarPark.Desktop.Rendering;
 /// </summary>
 public sealed class SkyPainter
 {
-    private const int Bands = 8, StarCount = 240;
+    private const int Bands = 8, StarCount = 700;
     private const float StarDistance = 100f, HazeDarkening = 0.85f;
 
-    private const int CloudCount = 11, PuffsPerCloud = 9;
+    private const int CloudCount = 9, PuffsPerCloud = 7;
 
     // Angular radii, radians: the sun and moon drawn larger than life, as games do, so that they read.
     private const float SunRadius = 0.035f, MoonRadius = 0.03f;
@@ -27,6 +27,7 @@ public sealed class SkyPainter
     private readonly byte[] starBrightness = new byte[StarCount];
     private readonly Vector3[] puffDirections = new Vector3[CloudCount * PuffsPerCloud];
     private readonly float[] puffRadius = new float[CloudCount * PuffsPerCloud];
+    private readonly float[] cloudBase = new float[CloudCount];
 
     public SkyPainter()
     {
@@ -46,6 +47,7 @@ public sealed class SkyPainter
             float azimuth = (c + 0.5f * Next(ref seed)) / CloudCount * MathF.Tau;
             float elevation = 0.07f + 0.3f * Next(ref seed) * Next(ref seed);
             float size = 0.05f + 0.05f * Next(ref seed);
+            cloudBase[c] = MathF.Sin(elevation);
             for (int p = 0; p < PuffsPerCloud; p++)
             {
                 float along = (p - (PuffsPerCloud - 1) * 0.5f) * size * 0.55f + (Next(ref seed) - 0.5f) * size * 0.4f;
@@ -84,8 +86,8 @@ public sealed class SkyPainter
         if (sky.Stars)
         {
             PaintStars(cam, forward, width, height);
-            // The moon stands where the moonlight comes from, or high in the south-east without one.
-            Vector3 moon = lights.SunColor.LengthSquared() > 0f && toLight.Y > 0.05f ? toLight : Vector3.Normalize(new Vector3(0.5f, 0.6f, -0.6f));
+            // The moon stands where the moonlight comes from, or low ahead of the level's start (along +z) without one.
+            Vector3 moon = lights.SunColor.LengthSquared() > 0f && toLight.Y > 0.05f ? toLight : Vector3.Normalize(new Vector3(-0.32f, 0.24f, 0.92f));
             PaintMoon(cam, forward, moon, pixelsPerRadian, width, height);
         }
         else
@@ -107,7 +109,7 @@ public sealed class SkyPainter
             if (p.X < 0 || p.Y < 0 || p.X >= width || p.Y >= height) continue;
             byte v = starBrightness[i];
             // Stars dim towards the horizon, where the sky is lighter.
-            byte a = (byte)(255 * Math.Clamp(d.Y * 4f, 0f, 1f));
+            byte a = (byte)(255 * Math.Clamp(0.25f + d.Y * 5f, 0f, 1f));
             float size = v > 230 ? 2f : 1f;
             DrawRectangleV(p, new Vector2(size, size), new Color(v, v, v, a));
         }
@@ -151,9 +153,9 @@ public sealed class SkyPainter
         {
             float r = puffRadius[i] * pixelsPerRadian;
             if (!OnScreen(cam, forward, puffDirections[i], r, width, height, out Vector2 at)) continue;
-            // A greyer underside first, then the lit puff a little above it.
-            DrawCircleGradient((int)at.X, (int)(at.Y + r * 0.3f), r, shade with { A = 90 }, shade with { A = 0 });
-            DrawCircleGradient((int)at.X, (int)at.Y, r * 0.95f, tint with { A = 120 }, tint with { A = 0 });
+            // Lower puffs are a little greyer, as a cloud's underside is.
+            var c = puffDirections[i].Y < cloudBase[i / PuffsPerCloud] + 0.01f ? shade : tint;
+            DrawCircleGradient((int)at.X, (int)at.Y, r, c with { A = 130 }, c with { A = 0 });
         }
     }
 

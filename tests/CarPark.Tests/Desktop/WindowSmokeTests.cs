@@ -97,6 +97,32 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(colours.Count > 100, $"only {colours.Count} distinct colours in the game's first second");
     }
 
+    [NeedsDisplayFact]
+    public void TheSunCastsRealShadowsAtHighQualityAndBlobsAtLow()
+    {
+        using var temp = new Settings.TempFolder();
+        PngImage Shot(string quality)
+        {
+            string shot = Path.Combine(temp.Path, quality + ".png");
+            var run = DesktopExecutable.Run(TimeSpan.FromSeconds(90), "--demo", "--quality", quality, "--data-dir", Path.Combine(temp.Path, quality),
+                "--frames", "20", "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            Assert.Contains($"Drawing at {quality} quality", File.ReadAllText(Path.Combine(temp.Path, quality, "carpark.log")));
+            return PngImage.Read(shot);
+        }
+        var high = Shot("high");
+        var low = Shot("low");
+
+        // Beside the demonstration car, away from the sun, the cabin's shadow falls on the ground beyond
+        // the blob's reach; farther out the ground is open in both.
+        Vector3 shaded = new(1.45f, 0f, 1.2f), open = new(3.5f, 0f, 0.2f);
+        double highShade = Patch(high, shaded), lowShade = Patch(low, shaded), highOpen = Patch(high, open), lowOpen = Patch(low, open);
+        output.WriteLine($"beside the car: high {highShade:0.0}, low {lowShade:0.0}; open ground: high {highOpen:0.0}, low {lowOpen:0.0}");
+        Assert.True(highShade < lowShade - 15, $"no sun shadow beside the car at high quality ({highShade:0.0} against {lowShade:0.0} at low)");
+        Assert.True(Math.Abs(highOpen - lowOpen) < 8, $"open ground differs between the qualities ({highOpen:0.0} against {lowOpen:0.0})");
+        Assert.True(highShade < highOpen - 15, $"the shadow is no darker than open ground ({highShade:0.0} against {highOpen:0.0})");
+    }
+
     private static int CountLevelYellow(PngImage image, int top, int bottom)
     {
         int n = 0;
