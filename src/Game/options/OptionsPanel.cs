@@ -57,13 +57,14 @@ public sealed class OptionsPanel : Behaviour
     /// </summary>
     public GameObject? Beneath;
 
-    /// <summary>Opens the panel on <paramref name="page"/> (0 display, 1 sound, 2 controls).</summary>
-    public void Open(int page = 0)
+    /// <summary>Opens the panel on <paramref name="shown"/> (0 display, 1 sound, 2 controls), else on the page it showed last.</summary>
+    public void Open(int? shown = null)
     {
         if (HidesMediumBanner && World.FindObjectOfType<AdsManager>() != null) AdsManager.Instance.hideBanner_Medium();
         Beneath?.SetActive(false);
         GameObject.SetActive(true);
-        ShowPage(page);
+        ShowPage(shown ?? page);
+        EventSystem.For(World)?.SetSelected(Pages[page].Tab.GameObject);
     }
 
     public void Close()
