@@ -24,6 +24,10 @@ public static class Program
             return 0;
         }
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "render-levels") return LevelRenderBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "start") return StartBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "bare-window") return StartBench.BareWindow();
+        if (args.Length > 1 && args[0] == "bare-level") return StartBench.BareLevel(int.Parse(args[1]));
         if (args.Length > 0 && args[0] == "game") return GameBench.Run();
         if (args.Length > 0 && args[0] == "aids") return AidsBench.Run();
         if (args.Length > 0 && args[0] == "camera") return CameraBench.Run();
@@ -32,7 +36,7 @@ public static class Program
             LevelLoadBench.Run();
             return 0;
         }
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | engine | autopilot | render [--msaa] | game | layout | aids | camera | levels");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | engine | autopilot | render [--msaa] | render-levels [--msaa] [--parts] [LEVEL...] | start [--game PATH] [--level N] | game | layout | aids | camera | levels");
         return 2;
     }
 }

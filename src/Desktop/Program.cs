@@ -9,6 +9,7 @@ using CarPark.Tools.Autopilot;
 using CarPark.Tools.Report;
 using CarPark.Platform.Input;
 using CarPark.Platform.Settings;
+using CarPark.Platform.Options;
 
 namespace CarPark.Desktop;
 
@@ -110,6 +111,8 @@ public static class Program
 
     private static void RunHeadless(BootedWorld booted, DesktopPlatform platform, DesktopOptions options)
     {
+        using var kept = OptionsKeeper.Open(booted.World);
+        if (options.Quality is CarPark.Platform.Rendering.RenderQuality quality) booted.World.Render.Quality = quality;
         using var devices = new NullDevices();
         var host = new DesktopHost(booted.World, platform, devices, devices, devices, booted.Frame);
         host.Run(options.Frames);
@@ -117,8 +120,20 @@ public static class Program
 
     private static void RunWindowed(BootedWorld booted, DesktopPlatform platform, DesktopOptions options)
     {
-        using var window = new RaylibWindow(options.Width, options.Height, options.Mode == WindowMode.Fullscreen, options.Msaa);
-        using var renderer = new RaylibRenderDevice(booted.Ads);
+        using var kept = OptionsKeeper.Open(booted.World);
+        var player = PlayerOptions.Of(booted.World);
+        // The command line's mode and size hold for this run only; the options' are the player's own.
+        Resolution size = options.SizeGiven ? new Resolution(options.Width, options.Height)
+            : player.Size ?? new Resolution(options.Width, options.Height);
+        WindowMode mode = options.Mode ?? player.Mode;
+        using var window = new RaylibWindow(size.Width, size.Height, fullscreen: false, options.Msaa, player.VSync);
+        var display = new RaylibDisplay();
+        // Fullscreen with no size chosen anywhere keeps the monitor as it is.
+        if (mode == WindowMode.Fullscreen && !options.SizeGiven && player.Size == null) size = RaylibDisplay.Monitor;
+        if (mode != WindowMode.Windowed) display.Apply(mode, size, player.VSync);
+        booted.World.Services.Add<IDisplay>(display);
+        using var renderer = new RaylibRenderDevice(booted.Ads, options.Msaa, QualityChoice.For(booted.World, options.Quality, kept));
+        kept.QualityChosen = renderer.Quality.Set;
         using var audio = new RaylibAudio(booted.Log);
         booted.Log.Log($"Text font: {renderer.Fonts.Source}");
         platform.Rumble = RaylibInput.Rumble;

@@ -53,9 +53,9 @@ public sealed class RaylibAudio : IAudioDevice
         }
         frame++;
         double now = world.Time.UnscaledTime;
-        if (audio.Volume != masterVolume)
+        if (audio.OutputVolume != masterVolume)
         {
-            masterVolume = audio.Volume;
+            masterVolume = audio.OutputVolume;
             SetMasterVolume(masterVolume);
         }
         while (audio.PlayRequests.TryDequeue(out var request))

@@ -8,7 +8,7 @@ namespace CarPark.Desktop.Hosting;
 
 /// <summary>
 /// The game's window: resizable, vsync on, optionally 4x multisampled. F11 or Alt+Enter switches between
-/// the window and a borderless window covering the monitor. Escape is the game's back key, so only the
+/// the window and a borderless window covering the monitor (and out of fullscreen, when the options chose it). Escape is the game's back key, so only the
 /// window's close button ends the game. When the window loses focus every held key and button is released.
 /// </summary>
 public sealed class RaylibWindow : IWindowDevice
@@ -64,7 +64,11 @@ public sealed class RaylibWindow : IWindowDevice
         }
         wasFocused = true;
         if (IsKeyPressed(KeyboardKey.F11) || (IsKeyPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))))
-            ToggleBorderlessWindowed();
+        {
+            // Out of fullscreen (chosen in the options) back to the window; else between the window and the borderless one.
+            if (IsWindowFullscreen()) ToggleFullscreen();
+            else ToggleBorderlessWindowed();
+        }
         input.Read(state);
     }
 

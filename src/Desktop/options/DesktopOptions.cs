@@ -1,3 +1,5 @@
+using CarPark.Platform.Options;
+
 namespace CarPark.Desktop.Options;
 
 /// <summary>
@@ -27,8 +29,11 @@ public sealed class DesktopOptions
     /// <summary>Where to write a PNG of the last frame (needs <see cref="Frames"/>).</summary>
     public string? Screenshot { get; set; }
 
-    /// <summary>The window mode asked for, or null when neither --windowed nor --fullscreen was given.</summary>
+    /// <summary>The window mode asked for this run, or null for the one chosen in the options (--windowed, --fullscreen, --borderless).</summary>
     public WindowMode? Mode { get; set; }
+
+    /// <summary>True when --size was given: it holds for this run over the size stored in the options.</summary>
+    public bool SizeGiven { get; set; }
 
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
@@ -41,6 +46,9 @@ public sealed class DesktopOptions
 
     /// <summary>4x multisampling (smoother edges, much slower without a graphics card).</summary>
     public bool Msaa { get; set; }
+
+    /// <summary>The quality level asked for with --quality for this run, or null for the stored (or measured) one.</summary>
+    public CarPark.Platform.Rendering.RenderQuality? Quality { get; set; }
 
     /// <summary>Show the renderer's demonstration scene instead of the game.</summary>
     public bool Demo { get; set; }
@@ -79,17 +87,23 @@ public sealed class DesktopOptions
         new("--screenshot", "PATH", "With --frames: write the last frame to PATH as a PNG image.",
             (o, v) => o.Screenshot = OptionValues.PngPath("--screenshot", v)),
         new("--windowed", null, "Start in a window (the default).", (o, _) => o.SetMode(WindowMode.Windowed, "--windowed")),
-        new("--fullscreen", null, "Start covering the whole monitor (F11 or Alt+Enter toggles).",
+        new("--fullscreen", null, "Start fullscreen at --size, else the resolution chosen in the options, else the monitor's own (F11 or Alt+Enter toggles).",
             (o, _) => o.SetMode(WindowMode.Fullscreen, "--fullscreen")),
+        new("--borderless", null, "Start in a borderless window covering the monitor.", (o, _) => o.SetMode(WindowMode.Borderless, "--borderless")),
         new("--size", "WxH", $"Window size in pixels (default {DefaultWidth}x{DefaultHeight}).", (o, v) =>
         {
             (o.Width, o.Height) = OptionValues.Size("--size", v);
+            o.SizeGiven = true;
         }),
         new("--no-touch", null, "Report no touch support: the mouse is not a finger, keyboard controls only.", (o, _) => o.NoTouch = true),
         new("--headless", null, "Run without a window, sound or graphics (a fixed 1/60 s per frame).", (o, _) => o.Headless = true),
         new("--msaa", null, "Smooth edges with 4x multisampling (costs about 40% of the frame rate without a graphics card).",
             (o, _) => o.Msaa = true),
         new("--verbose", null, "Print every line of the log on standard error, not only warnings and errors.", (o, _) => o.Verbose = true),
+        new("--quality", "low|high", "Draw at this quality for this run: high has sun shadows and smoothed edges, low leaves them out and thins the scenery "
+            + "(default: the one stored in the data folder's options.json, else chosen from how fast the first frames draw).",
+            (o, v) => o.Quality = DisplayOptionsFile.ParseQuality(v)
+                ?? throw new OptionException($"--quality needs \"low\" or \"high\", not \"{v}\".")),
         new("--demo", null, "Show the renderer's demonstration scene instead of the game.", (o, _) => o.Demo = true),
         new("--autoplay", "N", $"With --headless: let the autopilot play level N (1-{LevelCount}), print how it went, exit 0 if won, else 1.",
             (o, v) => o.Autoplay = OptionValues.Int("--autoplay", v, 1, LevelCount)),

@@ -122,6 +122,8 @@ public sealed partial class MenuManager : Behaviour
     protected override void OnFrame()
     {
         // Held, not pressed: while the back key stays down this repeats every frame.
+        // Escape in the options panel leaves the panel (or stops waiting for a key), not the game.
+        if (Options.OptionsFocus.Of(World).TakesKeys(World.Input)) return;
         if (World.Scenes.ActiveSceneName != SceneNames.MainMenu || !World.Input.GetKey(Key.Escape)) return;
         canvas.Transform.Find("MainMenu")!.GameObject.SetActive(false);
         canvas.Transform.Find("QuitPanel")!.GameObject.SetActive(true);

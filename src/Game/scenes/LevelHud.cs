@@ -3,6 +3,7 @@ using CarPark.Game.Aids;
 using CarPark.Game.Feedback;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
+using CarPark.Game.Options;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Tween;
 using CarPark.Platform.UI;
@@ -95,6 +96,8 @@ public static class LevelHud
         UiKit.Wide("Home", pauseCard, "Home", new Vector2(0f, -90f), Color.White, gm, nameof(GameManager.Home));
         AidSwitches.PauseRow(pauseCard, -185f);
         pause.AddComponent<PanelFocus>().First = resume.GameObject;
+        OptionsPanelBuilder.AddTo(root, pauseCard, UiKit.TopRight, new Vector2(-14f, -14f), new Vector2(136f, 44f), gm, nameof(GameManager.sounds),
+            hidesMediumBanner: true);
 
         var (helpPanel, helpCard) = UiKit.Panel("HelpPanel", root, new Vector2(600f, 470f), "NEED A HAND?");
         var guide = UiKit.Wide("GuideVideo", helpCard, "Level guide (web page)", new Vector2(0f, 50f), UiKit.Accent, gm, nameof(GameManager.LevelGuideVideo), 380f);

@@ -1,4 +1,5 @@
 using CarPark.Game.Level;
+using CarPark.Game.Options;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Input;
 
@@ -12,6 +13,8 @@ public sealed class LevelKeys : Behaviour
     protected override void OnFrame()
     {
         var input = World.Input;
+        // The options panel over the pause panel has the keys (a key being bound, Escape to leave it).
+        if (OptionsFocus.Of(World).TakesKeys(input)) return;
         if (!InputBindings.Of(World).Pressed(input, InputAction.Pause)) return;
         var c = Controller;
         if (c.pausepanel.ActiveSelf) c.resume();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarPark.Game.Aids;
 using CarPark.Game.Menus;
+using CarPark.Game.Options;
 using CarPark.Platform.Engine;
 using CarPark.Platform.UI;
 
@@ -54,6 +55,7 @@ public static partial class MainMenuScene
         Switch(back, hide: [panel], show: [main]);
 
         panel.AddComponent<PanelFocus>().First = sound.GameObject;
+        OptionsPanelBuilder.AddTo(canvas, t, UiKit.BottomRight, new Vector2(-40f, 30f), new Vector2(200f, 64f), menu, nameof(MenuManager.sounds));
         panel.SetActive(false);
         return panel;
     }

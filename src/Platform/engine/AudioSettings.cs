@@ -12,6 +12,18 @@ public sealed class AudioSettings
         set => volume = Math.Clamp(value, 0f, 1f);
     }
 
+    private float master = 1f;
+
+    /// <summary>The player's master volume 0-1 under <see cref="Volume"/> (which the sound switch and the pause set).</summary>
+    public float MasterVolume
+    {
+        get => master;
+        set => master = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>What the device plays at: the global volume times the master volume.</summary>
+    public float OutputVolume => volume * master;
+
     /// <summary>Live audio sources (the device reads their state each frame).</summary>
     public List<AudioSource> Sources { get; } = new();
 

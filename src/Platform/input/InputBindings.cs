@@ -90,6 +90,13 @@ public sealed class InputBindings
         Touch();
     }
 
+    /// <summary>Leaves <paramref name="action"/> without a gamepad control (its keys stay).</summary>
+    public void ClearPad(InputAction action)
+    {
+        pads[(int)action] = PadControl.None;
+        Touch();
+    }
+
     /// <summary>Binds a gamepad control to <paramref name="action"/>; null when done, else why not.</summary>
     public string? BindPad(InputAction action, PadControl control)
     {
@@ -100,6 +107,14 @@ public sealed class InputBindings
         pads[(int)action] = control;
         Touch();
         return null;
+    }
+
+    /// <summary>Empties every key slot and gamepad control (to build a set up from nothing, as a stored one is).</summary>
+    public void Clear()
+    {
+        Array.Clear(keys);
+        Array.Clear(pads);
+        Touch();
     }
 
     /// <summary>Back to the game's own bindings.</summary>

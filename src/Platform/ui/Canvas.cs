@@ -31,8 +31,8 @@ public sealed class Canvas : Component
     /// <summary>Drawing and hit-testing order among canvases: higher is on top.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>Window pixels per reference pixel for the current window size (<see cref="InputState.ScreenSize"/>).</summary>
-    public float ScaleFactor => ScaleFor(World.Input.ScreenSize);
+    /// <summary>Window pixels per reference pixel for the current window size (<see cref="InputState.ScreenSize"/>) and the player's <see cref="UiScale"/>.</summary>
+    public float ScaleFactor => ScaleFor(World.Input.ScreenSize) * UiScale.Of(World).Factor;
 
     /// <summary>The scale for a window of <paramref name="screenSize"/> pixels (see <see cref="MatchWidthOrHeight"/>).</summary>
     public float ScaleFor(Vector2 screenSize)

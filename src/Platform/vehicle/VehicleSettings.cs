@@ -15,6 +15,9 @@ public sealed class VehicleSettings
     /// <summary>The on-screen controls shown while <see cref="ControllerType"/> is <see cref="ControllerType.Mobile"/>.</summary>
     public MobileControllerMode MobileController { get; set; } = MobileControllerMode.TouchButtons;
 
+    /// <summary>The player's camera drag sensitivity: how far a drag turns the driving camera against the usual, 1.</summary>
+    public float CameraDragSensitivity { get; set; } = 1f;
+
     /// <summary>The on-screen controls that are live now, or null; they register themselves while live.</summary>
     public IOnScreenDriving? ActiveControls { get; internal set; }
 

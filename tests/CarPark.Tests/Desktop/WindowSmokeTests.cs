@@ -55,6 +55,11 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(warm > plain + 20, $"no pool of light under the warm lamp ({warm:0.0} against {plain:0.0})");
         Assert.True(cool > plain + 12, $"no pool of light under the cool lamp ({cool:0.0} against {plain:0.0})");
 
+        // A built mesh is drawn with its own vertex colours: the colour block's top face is pink, its sides cyan.
+        var (tr, tg, tb) = PatchColour(image, DemoShapes.BlockAt + new Vector3(0f, 1f, 0f));
+        output.WriteLine($"colour block top: {tr:0} {tg:0} {tb:0}");
+        Assert.True(tr > tg + 60 && tb > tg + 20, $"the built block's top is not its vertex colour ({tr:0}, {tg:0}, {tb:0})");
+
         // The interface canvas is drawn over the scene: its heading is yellow in the title panel, top left.
         int heading = 0;
         for (int y = 30; y < 80; y++)
@@ -96,6 +101,32 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(colours.Count > 100, $"only {colours.Count} distinct colours in the game's first second");
     }
 
+    [NeedsDisplayFact]
+    public void TheSunCastsRealShadowsAtHighQualityAndBlobsAtLow()
+    {
+        using var temp = new TempFolder();
+        PngImage Shot(string quality)
+        {
+            string shot = Path.Combine(temp.Path, quality + ".png");
+            var run = DesktopExecutable.Run(TimeSpan.FromSeconds(90), "--demo", "--quality", quality, "--data-dir", Path.Combine(temp.Path, quality),
+                "--frames", "20", "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            Assert.Contains($"Drawing at {quality} quality", File.ReadAllText(Path.Combine(temp.Path, quality, "carpark.log")));
+            return PngImage.Read(shot);
+        }
+        var high = Shot("high");
+        var low = Shot("low");
+
+        // Beside the demonstration car, away from the sun, the cabin's shadow falls on the ground beyond
+        // the blob's reach; farther out the ground is open in both.
+        Vector3 shaded = new(1.45f, 0f, 1.2f), open = new(3.5f, 0f, 0.2f);
+        double highShade = Patch(high, shaded), lowShade = Patch(low, shaded), highOpen = Patch(high, open), lowOpen = Patch(low, open);
+        output.WriteLine($"beside the car: high {highShade:0.0}, low {lowShade:0.0}; open ground: high {highOpen:0.0}, low {lowOpen:0.0}");
+        Assert.True(highShade < lowShade - 15, $"no sun shadow beside the car at high quality ({highShade:0.0} against {lowShade:0.0} at low)");
+        Assert.True(Math.Abs(highOpen - lowOpen) < 8, $"open ground differs between the qualities ({highOpen:0.0} against {lowOpen:0.0})");
+        Assert.True(highShade < highOpen - 15, $"the shadow is no darker than open ground ({highShade:0.0} against {highOpen:0.0})");
+    }
+
     private static int CountLevelYellow(PngImage image, int top, int bottom)
     {
         int n = 0;
@@ -118,6 +149,20 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         for (int dy = -4; dy <= 4; dy++)
             for (int dx = -4; dx <= 4; dx++) sum += image.Luminance(px + dx, py + dy);
         return sum / 81;
+    }
+
+    // Mean colour of a 5x5 patch around where the demonstration camera sees a world point.
+    private static (double R, double G, double B) PatchColour(PngImage image, Vector3 world)
+    {
+        var (px, py) = Project(world);
+        double r = 0, g = 0, b = 0;
+        for (int dy = -2; dy <= 2; dy++)
+            for (int dx = -2; dx <= 2; dx++)
+            {
+                var c = image[px + dx, py + dy];
+                r += c.R; g += c.G; b += c.B;
+            }
+        return (r / 25, g / 25, b / 25);
     }
 
     // A pinhole camera as the renderer sets it up: at the demonstration camera, looking at its target, y up.

@@ -138,8 +138,8 @@ public sealed partial class VehicleCamera
     private void SwingFreeOrbit(float dxPixels, float dyPixels)
     {
         // As behind the car: a drag to the right turns the view to the right.
-        freeYaw = WrapSigned(freeYaw - dxPixels * DragDegreesPerPixel);
-        freePitch = Math.Clamp(freePitch + dyPixels * DragDegreesPerPixel, MinPitchDegrees, MaxPitchDegrees);
+        freeYaw = WrapSigned(freeYaw - dxPixels * DegreesPerDragPixel);
+        freePitch = Math.Clamp(freePitch + dyPixels * DegreesPerDragPixel, MinPitchDegrees, MaxPitchDegrees);
     }
 
     // In the free orbit the mouse swings the camera too: the right button at any time, the left one when

@@ -60,6 +60,9 @@ public sealed partial class VehicleCamera : Behaviour, IDragHandler
     /// <summary>Orbit per pixel of drag, degrees.</summary>
     public float DragDegreesPerPixel { get; set; } = 0.3f;
 
+    /// <summary>Orbit per pixel of drag at the player's drag sensitivity, degrees.</summary>
+    private float DegreesPerDragPixel => DragDegreesPerPixel * VehicleSettings.Of(World).CameraDragSensitivity;
+
     /// <summary>Seconds of scaled time after the last drag before the camera drifts back behind the car.</summary>
     public float ReturnDelaySeconds { get; set; } = 1.5f;
 
@@ -92,8 +95,8 @@ public sealed partial class VehicleCamera : Behaviour, IDragHandler
             return;
         }
         // A positive yaw turns the view to its left, so a drag to the right turns it the other way.
-        OrbitYawDegrees = WrapSigned(OrbitYawDegrees - dxPixels * DragDegreesPerPixel);
-        OrbitPitchDegrees = Math.Clamp(OrbitPitchDegrees + dyPixels * DragDegreesPerPixel,
+        OrbitYawDegrees = WrapSigned(OrbitYawDegrees - dxPixels * DegreesPerDragPixel);
+        OrbitPitchDegrees = Math.Clamp(OrbitPitchDegrees + dyPixels * DegreesPerDragPixel,
             MinPitchDegrees - PitchDegrees, MaxPitchDegrees - PitchDegrees);
         lastDragTime = World.Time.Time;
     }

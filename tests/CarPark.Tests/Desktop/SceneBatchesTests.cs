@@ -1,0 +1,117 @@
+using System.Numerics;
+using CarPark.Desktop.Rendering;
+using CarPark.Platform.Engine;
+using CarPark.Platform.Hosting;
+using CarPark.Platform.Rendering;
+using Mesh = CarPark.Platform.Rendering.Mesh;
+
+namespace CarPark.Tests.Desktop;
+
+/// <summary>How a frame's renderers become instanced draws, see-through draws and shadow casters.</summary>
+public sealed class SceneBatchesTests
+{
+    private readonly World world = new(new CarPark.Platform.Prefs.MemoryPreferenceStore(), new HeadlessPlatform());
+    private readonly List<MeshRenderer> renderers = new();
+
+    private static readonly MeshData Wedge = new("Wedge",
+        [new(0, 0, 0), new(1, 0, 0), new(0, 1.2f, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+        [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], [Color.White, Color.White, Color.White], [0, 1, 2]);
+
+    private MeshRenderer Add(Vector3 at, Color color, Mesh mesh = Mesh.Cube, MeshData? shape = null, Vector3? scale = null,
+        float opacity = 1f, bool unlit = false)
+    {
+        var obj = new GameObject($"thing at {at}", world);
+        obj.Transform.Position = at;
+        obj.Transform.LocalScale = scale ?? Vector3.One;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Shape = shape;
+        r.Material = new Material("m", color) { Opacity = opacity, Unlit = unlit };
+        renderers.Add(r);
+        return r;
+    }
+
+    [Fact]
+    public void SameMeshAndSurfaceShareOneBatchAndAnythingDifferentSplitsIt()
+    {
+        var red = new Color(0.8f, 0.1f, 0.1f);
+        for (int i = 0; i < 5; i++) Add(new Vector3(i * 3, 0.5f, 0), red);
+        Add(new Vector3(0, 0.5f, 9), new Color(0.1f, 0.1f, 0.8f));       // another colour
+        Add(new Vector3(3, 0.5f, 9), red, Mesh.Sphere);                   // another primitive
+        Add(new Vector3(6, 0, 9), red, shape: Wedge);                     // a built mesh
+        Add(new Vector3(9, 0, 9), red, shape: Wedge);                     // ...shared
+        Add(new Vector3(12, 0.5f, 9), red, unlit: true);                  // another look
+
+        var batches = new SceneBatches();
+        batches.Collect(renderers, Vector3.Zero);
+
+        var drawn = batches.Batches.Where(b => b.Count > 0).ToList();
+        Assert.Equal(5, drawn.Count);
+        Assert.Equal(5, drawn.Single(b => b.Key.Shape == null && b.Key.Mesh == Mesh.Cube && b.Key.Look == LightingShaderSource.Lit
+            && b.Key.Rgba == 0xFF1A1ACCu).Count);
+        Assert.Equal(2, drawn.Single(b => b.Key.Shape == Wedge).Count);
+        Assert.Equal(10, batches.DrawCount);
+        // The matrices are where the objects stand (translation in raylib's layout).
+        var cubes = drawn.Single(b => b.Count == 5);
+        Assert.Equal([0f, 3f, 6f, 9f, 12f], cubes.Matrices.Take(5).Select(m => m.M14));
+    }
+
+    [Fact]
+    public void FlatAndUnlitThingsCastNoShadowAndTheCastersBoxHoldsTheRest()
+    {
+        Add(new Vector3(0, 0, 0), Color.Gray, Mesh.Quad, scale: new Vector3(400, 1, 400));   // the ground
+        Add(new Vector3(5, 0.002f, 5), Color.White, Mesh.Cube, scale: new Vector3(0.1f, 0.01f, 5)); // a painted line
+        Add(new Vector3(-3, 1, 2), Color.Green, unlit: true);                               // a marker
+        Add(new Vector3(10, 1.5f, -4), Color.Red, scale: new Vector3(1, 3, 1));               // a pillar
+        Add(new Vector3(-6, 0, 8), Color.Blue, shape: Wedge);                               // a built caster
+
+        var batches = new SceneBatches();
+        batches.Collect(renderers, Vector3.Zero);
+
+        var casters = batches.Batches.Where(b => b.Count > 0 && b.Key.Casts).Select(b => b.Key.Rgba).ToList();
+        Assert.Equal(2, casters.Count);
+        Assert.True(batches.HasCasters);
+        Assert.InRange(batches.CasterMin.X, -8f, -6f);
+        Assert.InRange(batches.CasterMax.X, 10f, 12f);
+        Assert.InRange(batches.CasterMax.Y, 3f, 5f);
+    }
+
+    [Fact]
+    public void SeeThroughThingsAreDrawnApartFarToNearAndInvisibleOnesNotAtAll()
+    {
+        Add(new Vector3(0, 0, 2), Color.White, opacity: 0.5f);
+        Add(new Vector3(0, 0, 20), Color.White, opacity: 0.5f);
+        Add(new Vector3(0, 0, 9), new Color(1, 1, 1, 0.3f));
+        Add(new Vector3(0, 0, 5), Color.White, opacity: 0f);
+        Add(new Vector3(0, 0, 7), Color.White);
+
+        var batches = new SceneBatches();
+        batches.Collect(renderers, Vector3.Zero);
+
+        Assert.Equal(3, batches.TranslucentCount);
+        Assert.Equal([20f, 9f, 2f], Enumerable.Range(0, 3).Select(i => batches.TranslucentMatrix(i).M34));
+        Assert.Equal([20f, 9f, 2f], Enumerable.Range(0, 3).Select(i => batches.TranslucentAt(i).Transform.Position.Z));
+        Assert.Equal(1, batches.Batches.Sum(b => b.Count));
+        Assert.Equal(4, batches.DrawCount);
+    }
+
+    [Fact]
+    public void AColourThatChangesEveryFrameDoesNotPileUpBatchesOrAllocate()
+    {
+        var flashing = Add(new Vector3(0, 0.5f, 0), Color.Red);
+        Add(new Vector3(3, 0.5f, 0), Color.Gray);
+        var batches = new SceneBatches();
+        batches.Collect(renderers, Vector3.Zero);
+        long allocated = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            flashing.Material.Color = new Color(1f, (frame % 200) / 255f, 0f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            batches.Collect(renderers, Vector3.Zero);
+            if (frame >= 300) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(2, batches.Batches.Sum(b => b.Count));
+        }
+        Assert.Equal(0, allocated);
+        Assert.InRange(batches.Batches.Count, 2, 130);
+    }
+}
