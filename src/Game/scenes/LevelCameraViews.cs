@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarPark.Game.Level;
 using CarPark.Platform.Engine;
+using CarPark.Platform.Input;
 using CarPark.Platform.UI;
 using CarPark.Platform.Vehicle.Cameras;
 
@@ -49,7 +50,7 @@ public sealed class LevelCameraViews : Behaviour
         var input = World.Input;
         // Only while the player drives: not over a panel, not once the win orbit has the camera.
         if (!Camera.IsLive) return;
-        if (input.GetKeyDown(Key.C) || input.GetPadButtonDown(PadButton.North)) NextView();
+        if (InputBindings.Of(World).Pressed(input, InputAction.CameraView)) NextView();
     }
 
     // The bay of the level being played: its goal pad, once the level controller has switched the level on.

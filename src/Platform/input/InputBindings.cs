@@ -143,7 +143,7 @@ public sealed class InputBindings
             var key = keys[(int)action, s];
             if (key != Key.None && input.GetKeyDown(key)) return true;
         }
-        return input.HasGamepad && AsButton(pads[(int)action]) is PadButton b && input.GetPadButtonDown(b);
+        return AsButton(pads[(int)action]) is PadButton b && input.GetPadButtonDown(b);
     }
 
     /// <summary>How far <paramref name="action"/> is asked for, 0 to 1: 1 for a held key or button, the travel of a trigger or the stick.</summary>
