@@ -3,6 +3,7 @@ using CarPark.Game.Ads;
 using CarPark.Game.Effects;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
+using CarPark.Game.Models;
 using CarPark.Platform.Animation;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Rendering;
@@ -42,7 +43,7 @@ public static class EnvironmentScene
         var partnerHost = new GameObject("InterstitialAdScene", world);
         PartnerHostSettings.Apply(partnerHost.AddComponent<InterstitialAdScene>(), world.Services.Get<SettingsStore>());
 
-        var car = CarBuilder.Build(world, CarSpec.Default, Color.White);
+        var car = CarBuilder.Build(world, CarSpec.Default, Color.White, "PlayerCar", PlayerCarModel.Build);
         var carbody = car.Transform.Find("carbody")!.GameObject;
 
         var camera = new GameObject("VehicleCamera", world);
