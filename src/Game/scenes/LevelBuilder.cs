@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Game.Dressing;
 using CarPark.Game.Effects;
 using CarPark.Game.LevelObjects;
 using CarPark.Game.Levels;
@@ -14,11 +15,12 @@ namespace CarPark.Game.Scenes;
 /// obstacles, the goal, the start marker and the level's set-up behaviours. Built inactive; the level
 /// controller switches on the one being played.
 /// </summary>
-public sealed class LevelBuilder(World world, LevelSceneRefs refs)
+public sealed partial class LevelBuilder(World world, LevelSceneRefs refs)
 {
     private const float WallThickness = 0.6f;
     private const float WallHeight = 1.2f;
     private const float LineWidth = 0.12f;
+    private static readonly Color WallColour = new(0.66f, 0.66f, 0.63f);
 
     public GameObject Build(int number, LevelDefinition level, Transform container)
     {
@@ -29,10 +31,11 @@ public sealed class LevelBuilder(World world, LevelSceneRefs refs)
         BuildGround(root.Transform, level);
         BuildPerimeter(root.Transform, level.Lot);
         var byId = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        var seed = new LookSeed(level.FileName);
         int index = 0;
         foreach (var obstacle in level.Obstacles)
         {
-            var obj = BuildObstacle(root.Transform, obstacle, index++);
+            var obj = BuildObstacle(root.Transform, obstacle, index++, seed);
             if (obstacle.Id != null) byId[obstacle.Id] = obj;
         }
         BuildGoal(root.Transform, level.Goal);
@@ -70,44 +73,6 @@ public sealed class LevelBuilder(World world, LevelSceneRefs refs)
         Wall(parent, "Wall South", 0, -hl, lot.Width + 2 * WallThickness, WallThickness);
         Wall(parent, "Wall East", hw, 0, WallThickness, lot.Length);
         Wall(parent, "Wall West", -hw, 0, WallThickness, lot.Length);
-    }
-
-    private void Wall(Transform parent, string name, float x, float z, float width, float length)
-    {
-        var wall = Primitive(name, parent, Mesh.Cube, new Vector3(width, WallHeight, length), new Vector3(x, WallHeight / 2, z), 0f,
-            new Material("Kerb", new Color(0.62f, 0.62f, 0.6f)));
-        AddSolid(wall);
-        wall.AddComponent<playertouchchceck>();
-    }
-
-    private GameObject BuildObstacle(Transform parent, Obstacle o, int index)
-    {
-        var f = o.Footprint;
-        var colour = Color.FromBytes(o.Colour.R, o.Colour.G, o.Colour.B);
-        var name = o.Id ?? $"{o.Kind} {index + 1}";
-        GameObject obj = o.Kind switch
-        {
-            ObstacleKind.Cone => Primitive(name, parent, Mesh.Cone, new Vector3(f.Width, o.Height, f.Length), new Vector3(f.X, 0f, f.Z), f.Yaw, new Material("Cone", colour)),
-            ObstacleKind.Pillar => Primitive(name, parent, Mesh.Cylinder, new Vector3(f.Width, o.Height, f.Length), new Vector3(f.X, 0f, f.Z), f.Yaw, new Material("Pillar", colour)),
-            ObstacleKind.Car => ParkedCar(name, parent, f, o.Height, colour),
-            _ => Primitive(name, parent, Mesh.Cube, new Vector3(f.Width, o.Height, f.Length), new Vector3(f.X, o.Height / 2, f.Z), f.Yaw, new Material(o.Kind.ToString(), colour)),
-        };
-        obj.GetComponent<MeshRenderer>()!.CastsShadow = true;
-        AddSolid(obj);
-        var touch = obj.AddComponent<playertouchchceck>();
-        touch.barrier = o.Barrier;
-        if (!o.Active) obj.SetActive(false);
-        return obj;
-    }
-
-    private GameObject ParkedCar(string name, Transform parent, GroundArea f, float height, Color paint)
-    {
-        var body = Primitive(name, parent, Mesh.Cube, new Vector3(f.Width, height * 0.5f, f.Length), new Vector3(f.X, height * 0.3f, f.Z), f.Yaw,
-            new Material("ParkedCar", paint));
-        // Children are scaled by the body: sizes below are fractions of it.
-        Primitive("Cabin", body.Transform, Mesh.Cube, new Vector3(0.9f, 0.9f, 0.5f), new Vector3(0f, 0.9f, -0.05f), 0f,
-            new Material("Glass", new Color(0.12f, 0.14f, 0.18f)));
-        return body;
     }
 
     private void BuildGoal(Transform parent, GoalBay goal)
