@@ -45,6 +45,7 @@ public static class DemoScene
 
         BuildCar(world);
         BuildProps(world);
+        DemoShapes.Build(world);
         BuildLamp(world, "WarmLamp", WarmLamp, new Color(1f, 0.62f, 0.3f));
         BuildLamp(world, "CoolLamp", CoolLamp, new Color(0.45f, 0.7f, 1f));
 

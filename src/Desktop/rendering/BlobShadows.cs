@@ -10,7 +10,7 @@ namespace CarPark.Desktop.Rendering;
 /// footprint and heading, darkest in the middle, shrinking as the object rises. All of them go to the
 /// GPU in one instanced draw, on a quad whose shader fades it out towards a circle.
 /// </summary>
-public sealed class BlobShadows : IDisposable
+public sealed class BlobShadows
 {
     private const float LiftMetres = 0.012f, FadeHeightMetres = 6f, Spread = 1.3f;
 
@@ -18,12 +18,14 @@ public sealed class BlobShadows : IDisposable
     public const byte CoreAlpha = 150;
 
     private readonly PrimitiveMeshes meshes;
-    private readonly LightingShader shader = new(instanced: true);
+    private readonly LightingShader shader;
     private Matrix4x4[] matrices = new Matrix4x4[32];
 
-    public BlobShadows(PrimitiveMeshes meshes)
+    /// <param name="shader">The instanced lighting shader, shared with the scene (its blob look draws the fade).</param>
+    public BlobShadows(PrimitiveMeshes meshes, LightingShader shader)
     {
         this.meshes = meshes;
+        this.shader = shader;
     }
 
     /// <summary>Shadows drawn in the last frame.</summary>
@@ -65,6 +67,4 @@ public sealed class BlobShadows : IDisposable
         Vector3 f = Vector3.Transform(Vector3.UnitZ, q);
         return MathF.Atan2(f.X, f.Z);
     }
-
-    public void Dispose() => shader.Dispose();
 }

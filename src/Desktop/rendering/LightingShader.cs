@@ -10,9 +10,11 @@ namespace CarPark.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class LightingShader : IDisposable
 {
-    private readonly int sunDir, sunColor, ambient, lightCount, lightPos, lightColor, lightRange, lightDir, cosOuter, cosInner, unlit;
+    private readonly int sunDir, sunColor, ambient, lightCount, lightPos, lightColor, lightRange, lightDir, cosOuter, cosInner, unlit, emission, pattern,
+        groundAmbient, viewPos, fogColor, fogStart, fogDensity, shadowOn, shadowMap, lightVP, shadowTexel, shadowTexelMetres, shadowDepthMetres;
     private readonly Material material;
-    private int unlitNow = -1;
+    private int unlitNow = -1, patternNow = -1;
+    private float emissionNow = -1f;
 
     /// <param name="instanced">True for the variant that takes one model matrix per instance.</param>
     public LightingShader(bool instanced = false)
@@ -31,6 +33,23 @@ public sealed unsafe class LightingShader : IDisposable
         cosOuter = GetShaderLocation(Shader, "lightCosOuter");
         cosInner = GetShaderLocation(Shader, "lightCosInner");
         unlit = GetShaderLocation(Shader, "unlit");
+        emission = GetShaderLocation(Shader, "emission");
+        pattern = GetShaderLocation(Shader, "pattern");
+        groundAmbient = GetShaderLocation(Shader, "groundAmbient");
+        viewPos = GetShaderLocation(Shader, "viewPos");
+        fogColor = GetShaderLocation(Shader, "fogColor");
+        fogStart = GetShaderLocation(Shader, "fogStart");
+        fogDensity = GetShaderLocation(Shader, "fogDensity");
+        shadowOn = GetShaderLocation(Shader, "shadowOn");
+        shadowMap = GetShaderLocation(Shader, "shadowMap");
+        lightVP = GetShaderLocation(Shader, "lightVP");
+        shadowTexel = GetShaderLocation(Shader, "shadowTexel");
+        shadowTexelMetres = GetShaderLocation(Shader, "shadowTexelMetres");
+        shadowDepthMetres = GetShaderLocation(Shader, "shadowDepthMetres");
+        SetShaderValue(Shader, shadowMap, ShadowMap.TextureSlot, ShaderUniformDataType.Int);
+        // Until a frame says otherwise: the ambient light alike from above and below, no fog, no shadows.
+        SetShaderValue(Shader, fogDensity, 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, shadowOn, 0, ShaderUniformDataType.Int);
         material = LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -46,6 +65,7 @@ public sealed unsafe class LightingShader : IDisposable
         SetShaderValue(Shader, sunDir, lights.SunDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, sunColor, lights.SunColor, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, ambient, ambientColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, groundAmbient, ambientColor, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, lightCount, lights.LocalCount, ShaderUniformDataType.Int);
         if (lights.LocalCount == 0) return;
         int n = lights.LocalCount;
@@ -61,14 +81,50 @@ public sealed unsafe class LightingShader : IDisposable
     public void SetSurface(Color color, bool isUnlit) =>
         SetSurface(color, isUnlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit);
 
-    /// <summary>Sets the colour and the look (<see cref="LightingShaderSource.Lit"/>, Unlit or Blob) of the next draws.</summary>
-    public void SetSurface(Color color, int look)
+    /// <summary>Uploads this frame's sky: the light bounced up from the ground, where the eye is, and the distance fog.</summary>
+    public void SetSky(Vector3 groundLight, Vector3 eye, Vector3 fog, float fogStartMetres, float fogPerMetre)
+    {
+        SetShaderValue(Shader, groundAmbient, groundLight, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogStart, fogStartMetres, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, fogDensity, fogPerMetre, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Uploads the sun's shadow for this frame, or switches shadows off with null.</summary>
+    public void SetShadow(ShadowMap? shadow)
+    {
+        SetShaderValue(Shader, shadowOn, shadow == null ? 0 : 1, ShaderUniformDataType.Int);
+        if (shadow == null) return;
+        SetShaderValueMatrix(Shader, lightVP, shadow.LightViewProjection);
+        SetShaderValue(Shader, shadowTexel, 1f / shadow.Size, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, shadowTexelMetres, shadow.TexelMetres, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, shadowDepthMetres, shadow.DepthMetres, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>
+    /// Sets the colour, the look (<see cref="LightingShaderSource.Lit"/>, Unlit or Blob), the self glow (0-1)
+    /// and the surface pattern (<see cref="LightingShaderSource.Plain"/>...) of the next draws. Uniforms are
+    /// only sent when they change.
+    /// </summary>
+    public void SetSurface(Color color, int look, float glow = 0f, int surfacePattern = LightingShaderSource.Plain)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        int u = look;
-        if (u == unlitNow) return;
-        unlitNow = u;
-        SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Int);
+        if (look != unlitNow)
+        {
+            unlitNow = look;
+            SetShaderValue(Shader, unlit, look, ShaderUniformDataType.Int);
+        }
+        if (glow != emissionNow)
+        {
+            emissionNow = glow;
+            SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Float);
+        }
+        if (surfacePattern != patternNow)
+        {
+            patternNow = surfacePattern;
+            SetShaderValue(Shader, pattern, surfacePattern, ShaderUniformDataType.Int);
+        }
     }
 
     public void Dispose()

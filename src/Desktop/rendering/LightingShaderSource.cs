@@ -13,15 +13,18 @@ public static class LightingShaderSource
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -34,14 +37,17 @@ public static class LightingShaderSource
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
-        in mat4 instanceTransform;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
@@ -49,8 +55,29 @@ public static class LightingShaderSource
         }
         """;
 
+    /// <summary>Instanced vertex stage of the sun's depth pass: only where each instance's triangles lie.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Fragment stage of the depth pass: the depth buffer is all it writes.</summary>
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
+        """;
+
     /// <summary>Values of the "unlit" uniform: lit, unlit at full colour, or a blob shadow fading out from the middle of a quad.</summary>
     public const int Lit = 0, Unlit = 1, Blob = 2;
+
+    /// <summary>Values of the "pattern" uniform, in the order of the surface patterns.</summary>
+    public const int Plain = 0, Asphalt = 1, Concrete = 2, Grass = 3;
 
     /// <summary>Fragment stage shared by both vertex stages.</summary>
     public const string Fragment = """
@@ -58,11 +85,25 @@ public static class LightingShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform int unlit;
+        uniform float emission;
+        uniform int pattern;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogDensity;
+        uniform int shadowOn;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform float shadowTexel;
+        uniform float shadowTexelMetres;
+        uniform float shadowDepthMetres;
         uniform int lightCount;
         uniform vec3 lightPos[8];
         uniform vec3 lightColor[8];
@@ -71,9 +112,61 @@ public static class LightingShaderSource
         uniform float lightCosOuter[8];
         uniform float lightCosInner[8];
         out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
+        }
+
+        // A brightness factor around 1 for the surface's pattern, from its world position
+        // projected along the axis its normal faces most.
+        float patternShade(vec3 n)
+        {
+            vec3 a = abs(n);
+            vec2 p = a.y >= a.x && a.y >= a.z ? fragPosition.xz : (a.x >= a.z ? fragPosition.zy : fragPosition.xy);
+            if (pattern == 1)
+                return 0.93 + 0.10 * hash(floor(p * 45.0)) + 0.06 * (noise(p * 0.35) - 0.5) + 0.04 * (noise(p * 3.0) - 0.5);
+            if (pattern == 2)
+            {
+                float board = smoothstep(0.0, 0.03, abs(fract(p.y / 0.6) - 0.5) * 0.6 - 0.27);
+                return 0.92 + 0.12 * noise(p * 0.8) + 0.05 * hash(floor(p * 30.0)) - 0.06 * (1.0 - board);
+            }
+            if (pattern == 3)
+                return 0.78 + 0.30 * noise(p * 6.0) + 0.12 * hash(floor(p * 28.0));
+            return 1.0;
+        }
+
+        // Share of sunlight that reaches the fragment: 1 lit, 0 in shadow, soft at the edges
+        // (a 5x5 filter over the sun's depth map). Outside the map counts as lit.
+        float sunLight(vec3 n, float ndl)
+        {
+            if (shadowOn == 0 || ndl <= 0.0) return 1.0;
+            vec3 p = fragPosition + n * (1.5 * shadowTexelMetres);
+            vec3 c = (lightVP * vec4(p, 1.0)).xyz * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.y <= 0.0 || c.z <= 0.0 || c.x >= 1.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            // A steep face needs more bias, more so under a wide filter.
+            float slope = min(sqrt(max(1.0 - ndl * ndl, 0.0)) / ndl, 4.0);
+            float bias = (0.03 + shadowTexelMetres * slope * 2.5) / shadowDepthMetres;
+            float z = c.z - bias, lit = 0.0;
+            for (int y = -2; y <= 2; y++)
+                for (int x = -2; x <= 2; x++)
+                    lit += z <= texture(shadowMap, c.xy + vec2(x, y) * shadowTexel).r ? 1.0 : 0.0;
+            return lit / 25.0;
+        }
+
+        vec3 fogged(vec3 color)
+        {
+            float d = max(length(fragPosition - viewPos) - fogStart, 0.0) * fogDensity;
+            return mix(fogColor, color, exp(-d * d));
+        }
+
         void main()
         {
-            if (unlit == 1) { finalColor = colDiffuse; return; }
+            vec4 base = colDiffuse * fragColor;
+            if (unlit == 1) { finalColor = vec4(fogged(base.rgb), base.a); return; }
             if (unlit == 2)
             {
                 float r = length(fragTexCoord - vec2(0.5)) * 2.0;
@@ -82,7 +175,11 @@ public static class LightingShaderSource
                 return;
             }
             vec3 n = normalize(fragNormal);
-            vec3 light = ambientColor + sunColor * max(dot(n, -sunDir), 0.0);
+            if (pattern != 0) base.rgb *= patternShade(n);
+            float ndl = dot(n, -sunDir);
+            // Sky light from above, darker light bounced from the ground below.
+            vec3 light = mix(groundAmbient, ambientColor, n.y * 0.5 + 0.5);
+            light += sunColor * (max(ndl, 0.0) * sunLight(n, ndl));
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 d = lightPos[i] - fragPosition;
@@ -93,7 +190,7 @@ public static class LightingShaderSource
                 if (lightCosOuter[i] > -1.5) cone = smoothstep(lightCosOuter[i], lightCosInner[i], dot(-l, lightDir[i]));
                 light += lightColor[i] * (x * x * cone * max(dot(n, l), 0.0));
             }
-            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            finalColor = vec4(fogged(base.rgb * (light + vec3(emission))), base.a);
         }
         """;
 }

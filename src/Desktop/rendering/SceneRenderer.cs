@@ -5,38 +5,71 @@ using Raylib_cs;
 using Transform = CarPark.Platform.Engine.Transform;
 using static Raylib_cs.Raylib;
 using EngineCamera = CarPark.Platform.Rendering.Camera;
+using RenderMaterial = CarPark.Platform.Rendering.Material;
 
 namespace CarPark.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's 3D scene through its main camera: the sky, every live mesh renderer with the lighting
-/// shader (opaque ones in list order, then see-through ones from far to near), then blob shadows under
-/// the renderers that cast one. Needs an open window; call between BeginDrawing and EndDrawing.
-/// Allocates nothing per frame once its arrays have grown to the scene.
+/// Draws a world's 3D scene through its main camera. Per frame: sort the live renderers into batches
+/// (one instanced draw per mesh and surface); at high quality draw the casters into the sun's depth map;
+/// paint the sky; draw the opaque batches lit (sun with its shadow, hemisphere ambient, lamps, distance
+/// fog); blob shadows when there is no depth map; the see-through renderers far to near; the particles.
+/// At high quality the scene goes through the edge smoothing pass (unless the window multisamples).
+/// Needs an open window; call between BeginDrawing and EndDrawing. Allocates nothing per frame once its
+/// batches have grown to the scene.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    // Alpha below this counts as see-through and is drawn after the opaque pass.
-    private const float OpaqueAlpha = 0.999f;
+    /// <summary>Side of the sun's depth map at high quality, texels.</summary>
+    public const int ShadowMapSize = 2048;
+
+    // Sunlight weaker than this (a faint moon) is not worth a shadow pass.
+    private const float MinShadowSun = 0.05f;
+
+    // Distance fog: clear up close, then thickening into the horizon colour.
+    private const float FogStartMetres = 35f, FogPerMetre = 0.0085f;
 
     private readonly PrimitiveMeshes meshes = new();
-    private readonly LightingShader shader = new();
+    private readonly ShapeMeshes shapes = new();
+    private readonly LightingShader shader = new(instanced: true);
     private readonly LightPicker lights = new();
     private readonly SkyPainter sky = new();
-    private readonly BlobShadows shadows;
-    private MeshRenderer[] translucent = new MeshRenderer[16];
-    private float[] translucentDepth = new float[16];
+    private readonly SceneBatches batches = new();
+    private readonly BlobShadows blobs;
+    private readonly ParticleRenderer particles = new();
+    private readonly Matrix4x4[] single = new Matrix4x4[1];
+    private ShadowMap? shadowMap;
+    private EdgeSmoothing? edges;
 
-    public SceneRenderer()
+    /// <param name="multisampled">The window smooths edges itself (4x multisampling), so the smoothing pass is left out.</param>
+    public SceneRenderer(bool multisampled = false)
     {
-        shadows = new BlobShadows(meshes);
+        Multisampled = multisampled;
+        blobs = new BlobShadows(meshes, shader);
     }
+
+    public bool Multisampled { get; }
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>Blob shadows drawn in the last frame.</summary>
-    public int ShadowsLastFrame => shadows.DrawnLastFrame;
+    /// <summary>Instanced draws (batches) in the last frame's opaque pass.</summary>
+    public int BatchesLastFrame { get; private set; }
+
+    /// <summary>Blob shadows drawn in the last frame (none while the sun's depth map is on).</summary>
+    public int ShadowsLastFrame => blobs.DrawnLastFrame;
+
+    /// <summary>True when the last frame drew the sun's depth map.</summary>
+    public bool SunShadowLastFrame { get; private set; }
+
+    /// <summary>True when the last frame went through the edge smoothing pass.</summary>
+    public bool SmoothedLastFrame { get; private set; }
+
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int ParticlesLastFrame => particles.DrawnLastFrame;
+
+    /// <summary>The lights chosen for the last frame.</summary>
+    public LightPicker Lights => lights;
 
     /// <summary>The raylib camera for <paramref name="camera"/>: at its position plus shake, looking along its forward.</summary>
     public static Camera3D ToRaylib(EngineCamera camera)
@@ -53,6 +86,12 @@ public sealed class SceneRenderer : IDisposable
         };
     }
 
+    /// <summary>The light bounced up from the ground for a scene's ambient light: darker and a little warm.</summary>
+    public static Vector3 GroundAmbient(Vector3 ambient) => ambient * new Vector3(0.72f, 0.68f, 0.6f);
+
+    /// <summary>The sky's share of the ambient light, from above: a little brighter than the average.</summary>
+    public static Vector3 SkyAmbient(Vector3 ambient) => ambient * 1.18f;
+
     /// <summary>Draws the sky and the scene of <paramref name="world"/> into the current frame.</summary>
     public void Draw(World world)
     {
@@ -61,67 +100,102 @@ public sealed class SceneRenderer : IDisposable
         int width = GetScreenWidth(), height = GetScreenHeight();
         if (camera == null)
         {
-            sky.Paint(render.Skybox, null, width, height);
+            sky.Paint(render.Skybox, null, width, height, lights);
             DrawnLastFrame = 0;
+            BatchesLastFrame = 0;
+            SunShadowLastFrame = SmoothedLastFrame = false;
             return;
         }
         Camera3D cam = ToRaylib(camera);
-        sky.Paint(render.Skybox, cam, width, height);
-
         lights.Pick(render.Lights, cam.Position);
-        shader.SetLights(lights, ColorConvert.ToRgb(render.AmbientColor));
+        batches.Collect(render.Renderers, cam.Position);
+        bool high = render.Quality == RenderQuality.High;
+
+        ShadowMap? sun = null;
+        if (high && batches.HasCasters && lights.SunColor.Length() > MinShadowSun)
+        {
+            sun = shadowMap ??= new ShadowMap(ShadowMapSize);
+            sun.Fit(lights.SunDirection, batches.CasterMin, batches.CasterMax, cam.Position);
+            DrawCasters(sun);
+        }
+        SunShadowLastFrame = sun != null;
+
+        Vector3 ambient = ColorConvert.ToRgb(render.AmbientColor);
+        shader.SetLights(lights, SkyAmbient(ambient));
+        shader.SetSky(GroundAmbient(ambient), cam.Position, ColorConvert.ToRgb(render.Skybox.Horizon), FogStartMetres, FogPerMetre);
+        shader.SetShadow(sun);
+
+        bool smooth = high && !Multisampled;
+        SmoothedLastFrame = smooth;
+        if (smooth) (edges ??= new EdgeSmoothing()).Begin(width, height);
+        sky.Paint(render.Skybox, cam, width, height, lights);
 
         Rlgl.SetClipPlanes(Math.Max(camera.Near, 0.001f), Math.Max(camera.Far, camera.Near + 0.01f));
         BeginMode3D(cam);
-        int drawn = 0, seeThrough = 0;
-        List<MeshRenderer> renderers = render.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        sun?.Bind();
+        int calls = 0;
+        var list = batches.Batches;
+        for (int i = 0; i < list.Count; i++)
         {
-            MeshRenderer r = renderers[i];
-            var material = r.Material;
-            if (material.Color.A <= 0f) continue;
-            if (material.Color.A < OpaqueAlpha)
-            {
-                Remember(r, Vector3.DistanceSquared(r.Transform.Position, cam.Position), seeThrough++);
-                continue;
-            }
-            DrawOne(r, material);
-            drawn++;
+            Batch b = list[i];
+            if (b.Count == 0) continue;
+            BatchKey k = b.Key;
+            shader.SetSurface(Unpack(k.Rgba), k.Look, k.Emission, k.Pattern);
+            DrawInstances(k, b.Matrices, b.Count, shader.Material);
+            calls++;
         }
-        if (seeThrough > 0)
+        if (sun == null) blobs.Draw(render.Renderers);
+        for (int i = 0; i < batches.TranslucentCount; i++)
         {
-            // Far to near, so that nearer see-through surfaces blend over farther ones.
-            Array.Sort(translucentDepth, translucent, 0, seeThrough);
-            for (int i = seeThrough - 1; i >= 0; i--) DrawOne(translucent[i], translucent[i].Material);
-            Array.Clear(translucent, 0, seeThrough);
-            drawn += seeThrough;
+            MeshRenderer r = batches.TranslucentAt(i);
+            RenderMaterial m = r.Material;
+            float opacity = Math.Clamp(m.Opacity, 0f, 1f);
+            shader.SetSurface(ColorConvert.ToRaylib(m.Color, opacity), m.Unlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit,
+                Math.Clamp(m.Emission, 0f, 1f), (int)m.Pattern);
+            single[0] = batches.TranslucentMatrix(i);
+            DrawInstances(new BatchKey(r.Shape, r.Mesh, 0, 0, 0, 0, false), single, 1, shader.Material);
         }
-        shadows.Draw(renderers);
+        sun?.Unbind();
+        particles.Draw(render.Particles, cam);
         EndMode3D();
-        DrawnLastFrame = drawn;
+        if (smooth) edges!.End();
+        DrawnLastFrame = batches.DrawCount;
+        BatchesLastFrame = calls;
     }
 
-    private void DrawOne(MeshRenderer r, CarPark.Platform.Rendering.Material material)
+    private void DrawCasters(ShadowMap sun)
     {
-        shader.SetSurface(ColorConvert.ToRaylib(material.Color), material.Unlit);
-        DrawMesh(meshes[r.Mesh], shader.Material, WorldMatrix.ForRaylib(r.Transform));
-    }
-
-    private void Remember(MeshRenderer r, float depth, int index)
-    {
-        if (index == translucent.Length)
+        sun.Begin();
+        var list = batches.Batches;
+        for (int i = 0; i < list.Count; i++)
         {
-            Array.Resize(ref translucent, index * 2);
-            Array.Resize(ref translucentDepth, index * 2);
+            Batch b = list[i];
+            if (b.Count == 0 || !b.Key.Casts) continue;
+            DrawInstances(b.Key, b.Matrices, b.Count, sun.DepthMaterial);
         }
-        translucent[index] = r;
-        translucentDepth[index] = depth;
+        sun.End();
     }
+
+    private void DrawInstances(in BatchKey key, Matrix4x4[] matrices, int count, Raylib_cs.Material material)
+    {
+        if (key.Shape is MeshData shape)
+        {
+            var parts = shapes[shape];
+            for (int p = 0; p < parts.Length; p++) DrawMeshInstanced(parts[p], material, matrices, count);
+            return;
+        }
+        DrawMeshInstanced(meshes[key.Mesh], material, matrices, count);
+    }
+
+    private static Raylib_cs.Color Unpack(uint rgba) => new((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
 
     public void Dispose()
     {
-        shadows.Dispose();
+        edges?.Dispose();
+        shadowMap?.Dispose();
+        particles.Dispose();
         shader.Dispose();
+        shapes.Dispose();
         meshes.Dispose();
     }
 }

@@ -8,8 +8,9 @@ namespace CarPark.Desktop.Rendering;
 
 /// <summary>
 /// Paints the sky behind the scene in screen space: the sky material's horizon colour at the horizon,
-/// blending to its zenith colour straight up, a slightly darker haze below the horizon, and fixed stars
-/// when the material asks for them. It clears the frame (colour and depth) itself and paints only the
+/// blending to its zenith colour straight up, a slightly darker haze below the horizon; by day the sun
+/// where the sunlight comes from and soft clouds, by night (a sky with stars) fixed stars and the moon
+/// where the moonlight comes from. It clears the frame (colour and depth) itself and paints only the
 /// part above the horizon, so the ground is not painted twice. Drawn before the 3D pass: it writes no depth.
 /// </summary>
 public sealed class SkyPainter
@@ -17,8 +18,15 @@ public sealed class SkyPainter
     private const int Bands = 8, StarCount = 240;
     private const float StarDistance = 100f, HazeDarkening = 0.85f;
 
+    private const int CloudCount = 14, PuffsPerCloud = 6;
+
+    // Angular radii, radians: the sun and moon drawn larger than life, as games do, so that they read.
+    private const float SunRadius = 0.035f, MoonRadius = 0.03f;
+
     private readonly Vector3[] starDirections = new Vector3[StarCount];
     private readonly byte[] starBrightness = new byte[StarCount];
+    private readonly Vector3[] puffDirections = new Vector3[CloudCount * PuffsPerCloud];
+    private readonly float[] puffRadius = new float[CloudCount * PuffsPerCloud];
 
     public SkyPainter()
     {
@@ -32,10 +40,25 @@ public sealed class SkyPainter
             starDirections[i] = new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a));
             starBrightness[i] = (byte)(140 + 115 * Next(ref seed));
         }
+        // Clouds low over the horizon all round, each a cluster of overlapping soft puffs.
+        for (int c = 0; c < CloudCount; c++)
+        {
+            float azimuth = (c + 0.5f * Next(ref seed)) / CloudCount * MathF.Tau;
+            float elevation = 0.07f + 0.3f * Next(ref seed) * Next(ref seed);
+            float size = 0.05f + 0.05f * Next(ref seed);
+            for (int p = 0; p < PuffsPerCloud; p++)
+            {
+                float along = (p - (PuffsPerCloud - 1) * 0.5f) * size * 0.9f + (Next(ref seed) - 0.5f) * size * 0.5f;
+                float up = (1f - MathF.Abs(p - (PuffsPerCloud - 1) * 0.5f) / PuffsPerCloud) * size * 0.5f * Next(ref seed);
+                float a = azimuth + along, e = elevation + up;
+                puffDirections[c * PuffsPerCloud + p] = new Vector3(MathF.Cos(e) * MathF.Cos(a), MathF.Sin(e), MathF.Cos(e) * MathF.Sin(a));
+                puffRadius[c * PuffsPerCloud + p] = size * (0.6f + 0.5f * Next(ref seed));
+            }
+        }
     }
 
     /// <summary>Clears the frame and paints <paramref name="sky"/> for <paramref name="camera"/>, or a flat zenith colour with no camera.</summary>
-    public void Paint(SkyMaterial sky, Camera3D? camera, int width, int height)
+    public void Paint(SkyMaterial sky, Camera3D? camera, int width, int height, LightPicker lights)
     {
         if (camera is not Camera3D cam)
         {
@@ -56,7 +79,20 @@ public sealed class SkyPainter
             int y0 = skyBottom * b / Bands, y1 = skyBottom * (b + 1) / Bands;
             DrawRectangleGradientV(0, y0, width, y1 - y0, SkyAt(sky, Elevation(y0)), SkyAt(sky, Elevation(y1)));
         }
-        if (sky.Stars) PaintStars(cam, forward, width, height);
+        Vector3 toLight = -lights.SunDirection;
+        float pixelsPerRadian = half / tanHalf;
+        if (sky.Stars)
+        {
+            PaintStars(cam, forward, width, height);
+            // The moon stands where the moonlight comes from, or high in the south-east without one.
+            Vector3 moon = lights.SunColor.LengthSquared() > 0f && toLight.Y > 0.05f ? toLight : Vector3.Normalize(new Vector3(0.5f, 0.6f, -0.6f));
+            PaintMoon(cam, forward, moon, pixelsPerRadian, width, height);
+        }
+        else
+        {
+            if (lights.SunColor.LengthSquared() > 0f && toLight.Y > -0.05f) PaintSun(cam, forward, toLight, pixelsPerRadian, width, height);
+            PaintClouds(sky, cam, forward, pixelsPerRadian, width, height);
+        }
 
         float Elevation(float y) => pitch + MathF.Atan((half - y) / half * tanHalf);
     }
@@ -74,6 +110,50 @@ public sealed class SkyPainter
             byte a = (byte)(255 * Math.Clamp(d.Y * 4f, 0f, 1f));
             float size = v > 230 ? 2f : 1f;
             DrawRectangleV(p, new Vector2(size, size), new Color(v, v, v, a));
+        }
+    }
+
+    private static bool OnScreen(Camera3D cam, Vector3 forward, Vector3 direction, float margin, int width, int height, out Vector2 at)
+    {
+        at = default;
+        if (Vector3.Dot(direction, forward) <= 0.05f) return false;
+        at = GetWorldToScreenEx(cam.Position + direction * StarDistance, cam, width, height);
+        return at.X > -margin && at.Y > -margin && at.X < width + margin && at.Y < height + margin;
+    }
+
+    private static void PaintSun(Camera3D cam, Vector3 forward, Vector3 toSun, float pixelsPerRadian, int width, int height)
+    {
+        float r = SunRadius * pixelsPerRadian;
+        if (!OnScreen(cam, forward, toSun, r * 6f, width, height, out Vector2 at)) return;
+        DrawCircleGradient((int)at.X, (int)at.Y, r * 6f, new Color(255, 244, 214, 70), new Color(255, 244, 214, 0));
+        DrawCircleGradient((int)at.X, (int)at.Y, r * 2.2f, new Color(255, 250, 232, 150), new Color(255, 248, 225, 0));
+        DrawCircleV(at, r, new Color(255, 253, 240, 255));
+    }
+
+    private static void PaintMoon(Camera3D cam, Vector3 forward, Vector3 toMoon, float pixelsPerRadian, int width, int height)
+    {
+        float r = MoonRadius * pixelsPerRadian;
+        if (!OnScreen(cam, forward, toMoon, r * 4f, width, height, out Vector2 at)) return;
+        DrawCircleGradient((int)at.X, (int)at.Y, r * 4f, new Color(170, 190, 230, 45), new Color(170, 190, 230, 0));
+        DrawCircleV(at, r, new Color(226, 230, 238, 255));
+        // A few darker seas, so that it reads as the moon and not a lamp.
+        DrawCircleV(at + new Vector2(-0.3f, -0.25f) * r, r * 0.32f, new Color(196, 202, 214, 255));
+        DrawCircleV(at + new Vector2(0.28f, 0.1f) * r, r * 0.24f, new Color(200, 205, 216, 255));
+        DrawCircleV(at + new Vector2(-0.05f, 0.42f) * r, r * 0.18f, new Color(204, 208, 219, 255));
+    }
+
+    private void PaintClouds(SkyMaterial sky, Camera3D cam, Vector3 forward, float pixelsPerRadian, int width, int height)
+    {
+        // Clouds take a little of the horizon's tint, so that a warm evening sky warms them too.
+        var tint = ColorConvert.ToRaylib(EngineColor.Lerp(EngineColor.White, sky.Horizon, 0.25f));
+        var shade = ColorConvert.ToRaylib(EngineColor.Lerp(new EngineColor(0.78f, 0.8f, 0.85f), sky.Horizon, 0.3f));
+        for (int i = 0; i < puffDirections.Length; i++)
+        {
+            float r = puffRadius[i] * pixelsPerRadian;
+            if (!OnScreen(cam, forward, puffDirections[i], r, width, height, out Vector2 at)) continue;
+            // A greyer underside first, then the lit puff a little above it.
+            DrawCircleGradient((int)at.X, (int)(at.Y + r * 0.25f), r, shade with { A = 150 }, shade with { A = 0 });
+            DrawCircleGradient((int)at.X, (int)at.Y, r * 0.9f, tint with { A = 210 }, tint with { A = 0 });
         }
     }
 

@@ -55,6 +55,11 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(warm > plain + 20, $"no pool of light under the warm lamp ({warm:0.0} against {plain:0.0})");
         Assert.True(cool > plain + 12, $"no pool of light under the cool lamp ({cool:0.0} against {plain:0.0})");
 
+        // A built mesh is drawn with its own vertex colours: the colour block's top face is pink, its sides cyan.
+        var (tr, tg, tb) = PatchColour(image, DemoShapes.BlockAt + new Vector3(0f, 1f, 0f));
+        output.WriteLine($"colour block top: {tr:0} {tg:0} {tb:0}");
+        Assert.True(tr > tg + 60 && tb > tg + 20, $"the built block's top is not its vertex colour ({tr:0}, {tg:0}, {tb:0})");
+
         // The interface canvas is drawn over the scene: its heading is yellow in the title panel, top left.
         int heading = 0;
         for (int y = 30; y < 80; y++)
@@ -114,6 +119,20 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         for (int dy = -4; dy <= 4; dy++)
             for (int dx = -4; dx <= 4; dx++) sum += image.Luminance(px + dx, py + dy);
         return sum / 81;
+    }
+
+    // Mean colour of a 5x5 patch around where the demonstration camera sees a world point.
+    private static (double R, double G, double B) PatchColour(PngImage image, Vector3 world)
+    {
+        var (px, py) = Project(world);
+        double r = 0, g = 0, b = 0;
+        for (int dy = -2; dy <= 2; dy++)
+            for (int dx = -2; dx <= 2; dx++)
+            {
+                var c = image[px + dx, py + dy];
+                r += c.R; g += c.G; b += c.B;
+            }
+        return (r / 25, g / 25, b / 25);
     }
 
     // A pinhole camera as the renderer sets it up: at the demonstration camera, looking at its target, y up.

@@ -1,0 +1,197 @@
+using System.Numerics;
+using CarPark.Platform.Rendering;
+using RenderMaterial = CarPark.Platform.Rendering.Material;
+using PrimitiveMesh = CarPark.Platform.Rendering.Mesh;
+
+namespace CarPark.Desktop.Rendering;
+
+/// <summary>What makes draws shareable: the same mesh drawn with the same surface.</summary>
+/// <param name="Shape">The built mesh, or null for <paramref name="Mesh"/>.</param>
+/// <param name="Rgba">The colour as four bytes (red lowest).</param>
+/// <param name="Look">Lit, unlit or blob, as the lighting shader takes it.</param>
+/// <param name="Casts">Drawn into the sun's depth map.</param>
+public readonly record struct BatchKey(MeshData? Shape, PrimitiveMesh Mesh, uint Rgba, int Look, float Emission, int Pattern, bool Casts);
+
+/// <summary>The model matrices (raylib layout) of this frame's draws of one <see cref="BatchKey"/>.</summary>
+public sealed class Batch
+{
+    internal Batch(BatchKey key) => Key = key;
+
+    public BatchKey Key { get; internal set; }
+    public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[8];
+    public int Count { get; private set; }
+    internal long LastFrame { get; set; }
+
+    internal void Add(in Matrix4x4 m)
+    {
+        if (Count == Matrices.Length)
+        {
+            var bigger = new Matrix4x4[Count * 2];
+            Array.Copy(Matrices, bigger, Count);
+            Matrices = bigger;
+        }
+        Matrices[Count++] = m;
+    }
+
+    internal void Clear() => Count = 0;
+}
+
+/// <summary>
+/// Sorts a frame's opaque renderers into batches of one mesh and one surface, so that each batch is
+/// one instanced draw; remembers the see-through ones apart, far to near; and keeps the box of
+/// everything that casts a sun shadow. Batches live across frames (a scene's are the same frame after
+/// frame), and one unused for a while is recycled, so a colour that changes every frame (a flash)
+/// does not pile them up. Allocates nothing per frame once grown.
+/// </summary>
+public sealed class SceneBatches
+{
+    // Alpha below this counts as see-through and is drawn after the opaque pass.
+    private const float OpaqueAlpha = 0.999f;
+
+    // A thing lower than this (a painted line, the ground) casts no shadow worth a depth-map draw.
+    private const float MinCasterHeight = 0.05f;
+
+    private const int FramesBeforeRecycle = 90;
+
+    private readonly Dictionary<BatchKey, Batch> byKey = new();
+    private readonly List<Batch> live = new();
+    private readonly Stack<Batch> spare = new();
+    private long frame;
+
+    private MeshRenderer[] translucent = new MeshRenderer[16];
+    private float[] translucentDepth = new float[16];
+    private Matrix4x4[] translucentMatrix = new Matrix4x4[16];
+
+    /// <summary>Batches that hold draws this frame are those with a count above zero.</summary>
+    public IReadOnlyList<Batch> Batches => live;
+
+    /// <summary>See-through renderers this frame, far to near, with their matrices.</summary>
+    public int TranslucentCount { get; private set; }
+    public MeshRenderer TranslucentAt(int i) => translucent[i];
+    public ref readonly Matrix4x4 TranslucentMatrix(int i) => ref translucentMatrix[i];
+
+    /// <summary>Renderers sorted this frame (opaque and see-through).</summary>
+    public int DrawCount { get; private set; }
+
+    /// <summary>Whether anything casts a sun shadow, and the box of the casters, world metres.</summary>
+    public bool HasCasters { get; private set; }
+    public Vector3 CasterMin { get; private set; }
+    public Vector3 CasterMax { get; private set; }
+
+    /// <summary>Sorts <paramref name="renderers"/> seen from <paramref name="eye"/>.</summary>
+    public void Collect(List<MeshRenderer> renderers, Vector3 eye)
+    {
+        frame++;
+        for (int i = 0; i < live.Count; i++) live[i].Clear();
+        int seeThrough = 0, drawn = 0;
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        bool casters = false;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            RenderMaterial material = r.Material;
+            float opacity = Math.Clamp(material.Opacity, 0f, 1f);
+            float alpha = material.Color.A * opacity;
+            if (!(alpha > 0f)) continue;
+            Matrix4x4 m = WorldMatrix.ForRaylib(r.Transform);
+            drawn++;
+            if (alpha < OpaqueAlpha)
+            {
+                Remember(r, m, Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye), seeThrough++);
+                continue;
+            }
+            float radius = 0f;
+            bool casts = !material.Unlit && Height(r, out radius) > MinCasterHeight;
+            if (casts)
+            {
+                var p = new Vector3(m.M14, m.M24, m.M34);
+                lo = Vector3.Min(lo, p - new Vector3(radius));
+                hi = Vector3.Max(hi, p + new Vector3(radius));
+                casters = true;
+            }
+            var key = new BatchKey(r.Shape, r.Shape == null ? r.Mesh : default, Pack(ColorConvert.ToRaylib(material.Color, opacity)),
+                material.Unlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit, Math.Clamp(material.Emission, 0f, 1f),
+                (int)material.Pattern, casts);
+            BatchFor(key).Add(m);
+        }
+        HasCasters = casters;
+        CasterMin = lo;
+        CasterMax = hi;
+        DrawCount = drawn;
+        if (seeThrough > 1)
+        {
+            // Far to near, so that nearer see-through surfaces blend over farther ones.
+            Array.Sort(translucentDepth, translucent, 0, seeThrough);
+            SortMatricesLikeRenderers(seeThrough);
+        }
+        for (int i = seeThrough; i < TranslucentCount; i++) translucent[i] = null!;
+        TranslucentCount = seeThrough;
+        if (frame % 30 == 0) Recycle();
+    }
+
+    private Batch BatchFor(in BatchKey key)
+    {
+        if (byKey.TryGetValue(key, out Batch? batch))
+        {
+            batch.LastFrame = frame;
+            return batch;
+        }
+        batch = spare.Count > 0 ? spare.Pop() : new Batch(key);
+        batch.Key = key;
+        batch.Clear();
+        batch.LastFrame = frame;
+        byKey.Add(key, batch);
+        live.Add(batch);
+        return batch;
+    }
+
+    private void Recycle()
+    {
+        for (int i = live.Count - 1; i >= 0; i--)
+        {
+            Batch b = live[i];
+            if (frame - b.LastFrame < FramesBeforeRecycle) continue;
+            byKey.Remove(b.Key);
+            live[i] = live[^1];
+            live.RemoveAt(live.Count - 1);
+            spare.Push(b);
+        }
+    }
+
+    // The world height of the renderer's mesh, and a radius that holds it.
+    private static float Height(MeshRenderer r, out float radius)
+    {
+        Vector3 s = r.Transform.LossyScale;
+        s = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
+        if (r.Shape is MeshData shape)
+        {
+            Vector3 size = shape.BoundsMax - shape.BoundsMin;
+            Vector3 far = Vector3.Max(Vector3.Abs(shape.BoundsMax), Vector3.Abs(shape.BoundsMin)) * s;
+            radius = far.Length();
+            return size.Y * s.Y;
+        }
+        radius = (s * 0.5f).Length() + s.Y * 0.5f;
+        return r.Mesh == PrimitiveMesh.Quad ? 0f : s.Y;
+    }
+
+    private static uint Pack(Raylib_cs.Color c) => c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+
+    private void Remember(MeshRenderer r, in Matrix4x4 m, float depth, int index)
+    {
+        if (index == translucent.Length)
+        {
+            Array.Resize(ref translucent, index * 2);
+            Array.Resize(ref translucentDepth, index * 2);
+            Array.Resize(ref translucentMatrix, index * 2);
+        }
+        translucent[index] = r;
+        translucentDepth[index] = depth;
+        translucentMatrix[index] = m;
+    }
+
+    // The sort moved renderers with their depths; their matrices are recomputed in the new order.
+    private void SortMatricesLikeRenderers(int count)
+    {
+        for (int i = 0; i < count; i++) translucentMatrix[i] = WorldMatrix.ForRaylib(translucent[i].Transform);
+    }
+}
