@@ -103,7 +103,7 @@ internal static class CarMeshes
 
     /// <summary>Where a wheel's centre sits: side +1 is the car's +x side.</summary>
     public static Vector3 WheelAt(BodyProfile profile, BodyStyle style, float width, float side, bool front) =>
-        new(side * (width / 2f - 0.13f), style.WheelRadius, front ? profile.FrontAxle : -profile.RearAxle);
+        new(side * (width / 2f - 0.06f), style.WheelRadius, front ? profile.FrontAxle : -profile.RearAxle);
 
     public static float TyreWidth(BodyStyle style) => style.WheelRadius * 0.66f;
 

@@ -38,7 +38,9 @@ public sealed partial class LevelBuilder(World world, LevelSceneRefs refs)
             var obj = BuildObstacle(root.Transform, obstacle, index++, seed);
             if (obstacle.Id != null) byId[obstacle.Id] = obj;
         }
-        BuildGoal(root.Transform, level.Goal);
+        var pad = BuildGoal(root.Transform, level.Goal);
+        GoalMarking.Build(root.Transform, level.Goal, pad);
+        LotDressing.Build(root.Transform, level, world.Render.LessDressing);
         BuildStart(root.Transform, level.Start);
         if (level.Night) BuildNight(root.Transform);
         if (level.Intro.Count > 0) BuildIntro(root.Transform, level);
@@ -47,24 +49,9 @@ public sealed partial class LevelBuilder(World world, LevelSceneRefs refs)
         return root;
     }
 
-    private void BuildGround(Transform parent, LevelDefinition level)
-    {
+    private void BuildGround(Transform parent, LevelDefinition level) =>
         Primitive("Ground", parent, Mesh.Quad, new Vector3(level.Lot.Width, 1f, level.Lot.Length), Vector3.Zero, 0f,
-            new Material("Asphalt", new Color(0.22f, 0.23f, 0.25f)));
-        var bay = level.Goal.Bay;
-        // Painted bay: two side lines and the far line, on the asphalt.
-        var left = bay.Left;
-        var fwd = bay.Forward;
-        PaintLine(parent, bay.X + left.X * bay.Width / 2, bay.Z + left.Z * bay.Width / 2, bay.Yaw, LineWidth, bay.Length);
-        PaintLine(parent, bay.X - left.X * bay.Width / 2, bay.Z - left.Z * bay.Width / 2, bay.Yaw, LineWidth, bay.Length);
-        PaintLine(parent, bay.X + fwd.X * bay.Length / 2, bay.Z + fwd.Z * bay.Length / 2, bay.Yaw, bay.Width, LineWidth);
-        Primitive("Bay", parent, Mesh.Quad, new Vector3(bay.Width, 1f, bay.Length), new Vector3(bay.X, 0.005f, bay.Z), bay.Yaw,
-            new Material("BayFill", new Color(0.16f, 0.45f, 0.3f)));
-    }
-
-    private void PaintLine(Transform parent, float x, float z, float yaw, float width, float length) =>
-        Primitive("Line", parent, Mesh.Quad, new Vector3(width, 1f, length), new Vector3(x, 0.01f, z), yaw,
-            new Material("Paint", new Color(0.95f, 0.95f, 0.9f)) { Unlit = true });
+            new Material("Asphalt", new Color(0.27f, 0.28f, 0.3f)) { Pattern = SurfacePattern.Asphalt });
 
     private void BuildPerimeter(Transform parent, LotSize lot)
     {
@@ -75,13 +62,14 @@ public sealed partial class LevelBuilder(World world, LevelSceneRefs refs)
         Wall(parent, "Wall West", -hw, 0, WallThickness, lot.Length);
     }
 
-    private void BuildGoal(Transform parent, GoalBay goal)
+    private Material BuildGoal(Transform parent, GoalBay goal)
     {
         var pad = goal.Pad;
         var obj = Primitive("Goal", parent, Mesh.Quad, new Vector3(pad.Width, 1f, pad.Length), new Vector3(pad.X, 0.02f, pad.Z), pad.Yaw,
             new Material("GoalPad", new Color(1f, 0.85f, 0.1f)) { Unlit = true });
         AddTrigger(obj);
         obj.AddComponent<playerwincheck>();
+        return obj.GetComponent<MeshRenderer>()!.Material;
     }
 
     private void BuildStart(Transform parent, StartMarker start)
