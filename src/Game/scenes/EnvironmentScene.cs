@@ -45,6 +45,8 @@ public static class EnvironmentScene
 
         var car = CarBuilder.Build(world, CarSpec.Default, Color.White, "PlayerCar", PlayerCarModel.Build);
         var carbody = car.Transform.Find("carbody")!.GameObject;
+        car.AddComponent<ContactSparks>();
+        car.AddComponent<TyreSmoke>();
 
         var camera = new GameObject("VehicleCamera", world);
         camera.AddComponent<Camera>().FieldOfView = 55f;
@@ -66,10 +68,10 @@ public static class EnvironmentScene
         arrow.AddComponent<BobbingMarker>();
         var arrowMesh = new GameObject("Arrow", world);
         arrowMesh.Transform.SetParent(arrow.Transform);
-        arrowMesh.Transform.LocalScale = new Vector3(0.9f, 1.2f, 0.9f);
         var arrowRenderer = arrowMesh.AddComponent<MeshRenderer>();
-        arrowRenderer.Mesh = Mesh.Cone;
-        arrowRenderer.Material = new Material("Marker", UiKit.Accent) { Unlit = true };
+        arrowRenderer.Shape = MarkerMeshes.Arrow;
+        arrowRenderer.Material = new Material("Marker", UiKit.Accent) { Emission = 0.6f };
+        arrowRenderer.CastsShadow = true;
 
         var controllerObject = new GameObject("GameManager", world);
         var winSound = controllerObject.AddComponent<AudioSource>();
