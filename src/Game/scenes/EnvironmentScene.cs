@@ -91,7 +91,7 @@ public static class EnvironmentScene
         for (int n = 1; n <= LevelFiles.Count; n++)
         {
             var level = levels.Level(n);
-            if (level != null) builder.Build(n, level, container.Transform);
+            if (level != null) builder.BuildWhenActivated(n, level, container.Transform);
             else BrokenLevel(world, n, levels.Error(n)!, container.Transform, hud);
             yield return 0.05f + 0.95f * n / LevelFiles.Count;
         }

@@ -22,12 +22,48 @@ public sealed partial class LevelBuilder(World world, LevelSceneRefs refs)
     private const float LineWidth = 0.12f;
     private static readonly Color WallColour = new(0.66f, 0.66f, 0.63f);
 
+    /// <summary>The level's object under the container, inactive, with everything in it built now.</summary>
     public GameObject Build(int number, LevelDefinition level, Transform container)
+    {
+        var root = Slot(number, container);
+        Fill(root.Transform, level);
+        return root;
+    }
+
+    /// <summary>
+    /// The level's object under the container, inactive and empty: its content is built the first time it
+    /// is switched on, so the scene holds all fifty levels while building only the one played.
+    /// </summary>
+    public GameObject BuildWhenActivated(int number, LevelDefinition level, Transform container)
+    {
+        var root = Slot(number, container);
+        var content = root.AddComponent<LevelContent>();
+        content.Builder = this;
+        content.Level = level;
+        return root;
+    }
+
+    private GameObject Slot(int number, Transform container)
     {
         var root = new GameObject($"Level {number}", world);
         root.Transform.SetParent(container);
         root.SetActive(false);
+        return root;
+    }
 
+    // A live level: built aside while inactive and then moved in, so each object wakes with all its fields set, as when built ahead.
+    internal void FillLive(Transform root, LevelDefinition level)
+    {
+        var aside = new GameObject(root.GameObject.Name + " (building)", world);
+        aside.SetActive(false);
+        Fill(aside.Transform, level);
+        while (aside.Transform.ChildCount > 0) aside.Transform.GetChild(0).SetParent(root);
+        world.DestroyImmediate(aside);
+    }
+
+    internal void Fill(Transform parent, LevelDefinition level)
+    {
+        var root = parent.GameObject;
         BuildGround(root.Transform, level);
         BuildPerimeter(root.Transform, level.Lot);
         var byId = new Dictionary<string, GameObject>(StringComparer.Ordinal);
@@ -46,7 +82,6 @@ public sealed partial class LevelBuilder(World world, LevelSceneRefs refs)
         if (level.Intro.Count > 0) BuildIntro(root.Transform, level);
         foreach (var trigger in level.Triggers) BuildTrigger(root.Transform, trigger, byId);
         foreach (var door in level.Doors) BuildDoor(root.Transform, door);
-        return root;
     }
 
     private void BuildGround(Transform parent, LevelDefinition level) =>
