@@ -16,7 +16,7 @@ internal static class CarMeshes
     public static readonly Color TrimGrey = new(0.22f, 0.22f, 0.24f);
     public static readonly Color Plate = new(0.92f, 0.92f, 0.88f);
     public static readonly Color GlassTint = new(0.1f, 0.13f, 0.17f);
-    private static readonly Color TyreRubber = new(0.06f, 0.06f, 0.065f);
+    private static readonly Color TyreRubber = new(0.09f, 0.09f, 0.095f);
     private static readonly Color RimDisc = new(0.2f, 0.2f, 0.22f);
     private static readonly Color RimSpoke = new(0.74f, 0.75f, 0.78f);
 
@@ -103,7 +103,7 @@ internal static class CarMeshes
 
     /// <summary>Where a wheel's centre sits: side +1 is the car's +x side.</summary>
     public static Vector3 WheelAt(BodyProfile profile, BodyStyle style, float width, float side, bool front) =>
-        new(side * (width / 2f - 0.06f), style.WheelRadius, front ? profile.FrontAxle : -profile.RearAxle);
+        new(side * (width / 2f - 0.05f), style.WheelRadius, front ? profile.FrontAxle : -profile.RearAxle);
 
     public static float TyreWidth(BodyStyle style) => style.WheelRadius * 0.66f;
 
