@@ -26,7 +26,7 @@ public sealed class ContactSparks : Behaviour
     {
         var holder = new GameObject("Contact Sparks", World);
         holder.Transform.SetParent(Transform);
-        motion = new ParticleMotion(holder.AddComponent<ParticleSystem>()) { Gravity = 9.8f, Drag = 0.8f };
+        motion = new ParticleMotion(holder.AddComponent<ParticleSystem>(), 128) { Gravity = 9.8f, Drag = 0.8f };
     }
 
     protected override void OnFrame() => motion.Step(World.Time.DeltaTime);

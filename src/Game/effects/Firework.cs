@@ -34,7 +34,7 @@ public sealed class Firework : Behaviour
     protected override void OnWake()
     {
         var pool = GetComponent<ParticleSystem>() ?? GameObject.AddComponent<ParticleSystem>();
-        motion = new ParticleMotion(pool) { Gravity = 3.2f, Drag = 1.1f };
+        motion = new ParticleMotion(pool, 256) { Gravity = 3.2f, Drag = 1.1f };
     }
 
     protected override void OnEnabled()

@@ -9,13 +9,28 @@ namespace CarPark.Game.Effects;
 /// kept beside the pool's own particles and in the same order. Gravity pulls, air slows, and a particle
 /// fades out over its life and is dropped at its end. Arrays grow to the largest burst once and are reused.
 /// </summary>
-public sealed class ParticleMotion(ParticleSystem pool)
+public sealed class ParticleMotion
 {
-    private Vector3[] velocities = new Vector3[32];
-    private float[] ages = new float[32];
-    private float[] lives = new float[32];
-    private float[] growths = new float[32];
-    private Color[] colours = new Color[32];
+    private readonly ParticleSystem pool;
+    private Vector3[] velocities;
+    private float[] ages;
+    private float[] lives;
+    private float[] growths;
+    private Color[] colours;
+
+    /// <summary>Room for <paramref name="capacity"/> live particles is made now, so that bursts up to that size allocate nothing while playing.</summary>
+    public ParticleMotion(ParticleSystem pool, int capacity)
+    {
+        this.pool = pool;
+        capacity = Math.Max(capacity, 1);
+        velocities = new Vector3[capacity];
+        ages = new float[capacity];
+        lives = new float[capacity];
+        growths = new float[capacity];
+        colours = new Color[capacity];
+        for (int i = 0; i < capacity; i++) pool.Add(default);
+        pool.Clear();
+    }
 
     /// <summary>Metres per second² downwards (negative lifts: smoke rises).</summary>
     public float Gravity { get; set; } = 9.8f;

@@ -28,7 +28,7 @@ public sealed class TyreSmoke : Behaviour
         var holder = new GameObject("Tyre Smoke", World);
         holder.Transform.SetParent(Transform);
         // Smoke drifts up and slows quickly in the air.
-        motion = new ParticleMotion(holder.AddComponent<ParticleSystem>()) { Gravity = -0.6f, Drag = 2.2f };
+        motion = new ParticleMotion(holder.AddComponent<ParticleSystem>(), 128) { Gravity = -0.6f, Drag = 2.2f };
     }
 
     protected override void OnStart()
