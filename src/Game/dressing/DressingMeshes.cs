@@ -35,8 +35,15 @@ internal static class DressingMeshes
         m.Lathe([new(0f, 0f), new(0.08f, 0f), new(0.055f, LampPostHeight), new(0f, LampPostHeight)], 10);
         m.Box(new Vector3(0f, LampPostHeight - 0.06f, 0.5f), new Vector3(0.08f, 0.08f, 1.1f), 0.02f);
         m.Box(new Vector3(0f, LampPostHeight - 0.1f, 1.05f), new Vector3(0.3f, 0.12f, 0.5f), 0.04f);
-        m.Paint(LampGlass).Box(new Vector3(0f, LampPostHeight - 0.17f, 1.05f), new Vector3(0.24f, 0.03f, 0.42f), 0.01f);
         return m.Build("lamp post");
+    });
+
+    /// <summary>The lamp post's lens under its head, a part of its own so that it alone glows at night.</summary>
+    public static MeshData LampLens() => Cached("lamp lens", () =>
+    {
+        var m = new MeshBuilder();
+        m.Paint(LampGlass).Box(new Vector3(0f, LampPostHeight - 0.17f, 1.05f), new Vector3(0.24f, 0.03f, 0.42f), 0.01f);
+        return m.Build("lamp lens");
     });
 
     /// <summary>Where the lamp post's light hangs, in its own space.</summary>

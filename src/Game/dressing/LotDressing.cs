@@ -70,7 +70,7 @@ public static class LotDressing
             if (Free(level.Lot, arrow.Area, blocked, startArea)) Paintwork.Arrow(paint, new Vector2(arrow.Area.X, arrow.Area.Z), arrow.Yaw);
         foreach (var corner in CornerAreas(level.Lot))
             if (Free(level.Lot, corner, blocked, startArea)) { paint.Paint(new Color(0.95f, 0.78f, 0.15f)); Paintwork.Hatch(paint, corner); }
-        Shape(group, "Paint", paint.Build($"{level.FileName} paint"), new Material("Road Paint", Color.White));
+        Shape(group, "Paint", paint.Build($"{level.FileName} paint"), new Material("Road Paint", Color.White)).GetComponent<MeshRenderer>()!.CastsShadow = false;
     }
 
     // An arrow ahead of the start showing the way off, and one before the bay's entrance pointing in where the route turns into it.
@@ -149,7 +149,8 @@ public static class LotDressing
             {
                 var at = alongZ ? new Vector3(s * side, 0f, t) : new Vector3(t, 0f, s * side);
                 float faceLot = alongZ ? (s > 0 ? -90f : 90f) : (s > 0 ? 180f : 0f);
-                var post = Shape(poles, "Lamp Post", DressingMeshes.LampPost(), new Material("Lamp Post", Color.White) { Emission = night ? 1f : 0f }, at, faceLot);
+                var post = Shape(poles, "Lamp Post", DressingMeshes.LampPost(), Material(), at, faceLot);
+                Shape(post, "Lamp Lens", DressingMeshes.LampLens(), new Material("Lamp Lens", Color.White) { Emission = night ? 1f : 0.1f }).GetComponent<MeshRenderer>()!.CastsShadow = false;
                 // Lit in a spread: alternate sides along the run, up to the budget.
                 if (night && lit < MaxLampLights && (i + (s > 0 ? 0 : 1)) % 2 == 0) { AddLampLight(post); lit++; }
                 if (less) continue;
