@@ -102,7 +102,7 @@ internal static class DressingMeshes
         m.Paint(FenceMetal);
         int posts = Math.Max(2, (int)MathF.Ceiling(length / 2.5f) + 1);
         for (int i = 0; i < posts; i++)
-            m.Box(new Vector3(-length / 2f + 0.04f + (length - 0.08f) * i / (posts - 1), FenceHeight / 2f, 0f), new Vector3(0.07f, FenceHeight, 0.07f), 0.01f);
+            m.Box(new Vector3(-length / 2f + 0.04f + (length - 0.08f) * i / (posts - 1), FenceHeight / 2f, 0f), new Vector3(0.07f, FenceHeight, 0.07f));
         foreach (float y in (ReadOnlySpan<float>)[0.25f, 0.65f, 1.02f])
             m.Box(new Vector3(0f, y, 0f), new Vector3(length, 0.05f, 0.04f));
         return m.Build("fence");

@@ -20,40 +20,43 @@ internal static class CarMeshes
     private static readonly Color RimDisc = new(0.2f, 0.2f, 0.22f);
     private static readonly Color RimSpoke = new(0.74f, 0.75f, 0.78f);
 
-    /// <summary>The panels that take the paint: the lower body, the roof and, when asked, the mirror caps.</summary>
-    public static void Panels(MeshBuilder mesh, BodyProfile profile, float width, bool mirrors)
+    /// <summary>The panels that take the paint: the lower body, the roof and the mirror caps (rounded when <paramref name="detailed"/>).</summary>
+    public static void Panels(MeshBuilder mesh, BodyProfile profile, float width, bool detailed)
     {
         mesh.Extrude(profile.Body, width, 0.07f, smoothDegrees: 24f);
         mesh.Extrude(profile.Roof, width - 0.2f, 0.04f, smoothDegrees: 0f);
-        if (!mirrors) return;
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
-            mesh.Box(MirrorAt(profile, width, side), new Vector3(0.14f, 0.12f, 0.2f), 0.03f);
+            mesh.Box(MirrorAt(profile, width, side), new Vector3(0.14f, 0.12f, 0.2f), detailed ? 0.03f : 0f);
     }
 
     /// <summary>The glass house on the body, a little narrower than it so the panels frame it.</summary>
     public static void Glass(MeshBuilder mesh, BodyProfile profile, float width) =>
         mesh.Extrude(profile.Glass, width - 0.12f, 0.1f, smoothDegrees: 0f);
 
-    /// <summary>Bumpers, grille, sills, number plates and mirror arms, in their own colours.</summary>
-    public static void Trim(MeshBuilder mesh, BodyProfile profile, BodyStyle style, float width, bool mirrors)
+    /// <summary>
+    /// Bumpers, grille, sills, number plates and mirror arms, in their own colours; <paramref name="detailed"/>
+    /// rounds the small parts too (the player's car, seen close), where a parked car keeps them plain.
+    /// </summary>
+    public static void Trim(MeshBuilder mesh, BodyProfile profile, BodyStyle style, float width, bool detailed)
     {
+        float small = detailed ? 1f : 0f;
         float half = profile.Half, bottom = style.Clearance;
         var keep = mesh.Colour;
         mesh.Paint(TrimGrey);
         mesh.Box(new Vector3(0f, bottom + 0.14f, half - 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f), 0.05f);
         mesh.Box(new Vector3(0f, bottom + 0.14f, -half + 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f), 0.05f);
         mesh.Paint(TrimDark);
-        mesh.Box(new Vector3(0f, profile.NoseTop - 0.2f, half - 0.005f), new Vector3(width * 0.42f, 0.12f, 0.04f), 0.015f);
+        mesh.Box(new Vector3(0f, profile.NoseTop - 0.2f, half - 0.005f), new Vector3(width * 0.42f, 0.12f, 0.04f), 0.015f * small);
         float sillLength = profile.FrontAxle + profile.RearAxle - 2f * (style.WheelRadius + 0.1f);
         float sillMiddle = (profile.FrontAxle - profile.RearAxle) / 2f;
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            mesh.Box(new Vector3(side * (width / 2f - 0.02f), bottom + 0.07f, sillMiddle), new Vector3(0.06f, 0.1f, sillLength), 0.02f);
-            if (mirrors) mesh.Box(MirrorAt(profile, width, side) - new Vector3(side * 0.08f, 0.02f, 0f), new Vector3(0.1f, 0.05f, 0.08f), 0.01f);
+            mesh.Box(new Vector3(side * (width / 2f - 0.02f), bottom + 0.07f, sillMiddle), new Vector3(0.06f, 0.1f, sillLength), 0.02f * small);
+            mesh.Box(MirrorAt(profile, width, side) - new Vector3(side * 0.08f, 0.02f, 0f), new Vector3(0.1f, 0.05f, 0.08f), 0.01f * small);
         }
         mesh.Paint(Plate);
-        mesh.Box(new Vector3(0f, bottom + 0.16f, half + 0.055f), new Vector3(0.5f, 0.11f, 0.02f), 0.005f);
-        mesh.Box(new Vector3(0f, profile.TailTop - 0.42f, -half - 0.005f), new Vector3(0.5f, 0.11f, 0.02f), 0.005f);
+        mesh.Box(new Vector3(0f, bottom + 0.16f, half + 0.055f), new Vector3(0.5f, 0.11f, 0.02f), 0.005f * small);
+        mesh.Box(new Vector3(0f, profile.TailTop - 0.42f, -half - 0.005f), new Vector3(0.5f, 0.11f, 0.02f), 0.005f * small);
         mesh.Colour = keep;
     }
 
@@ -61,32 +64,40 @@ internal static class CarMeshes
     public static MeshData Wheel(float radius, float width)
     {
         var mesh = new MeshBuilder();
-        AddWheel(mesh, Matrix4x4.Identity, radius, width);
+        AddWheel(mesh, Matrix4x4.Identity, radius, width, detailed: true);
         return mesh.Build($"wheel {radius:0.00} m");
     }
 
-    /// <summary>Adds a wheel placed by <paramref name="at"/> (its axle along the placement's x).</summary>
-    public static void AddWheel(MeshBuilder mesh, Matrix4x4 at, float radius, float width)
+    /// <summary>
+    /// Adds a wheel placed by <paramref name="at"/> (its axle along the placement's x). A wheel that is not
+    /// <paramref name="detailed"/> (a parked car's, seen from a distance) has fewer sides and plain spokes.
+    /// </summary>
+    public static void AddWheel(MeshBuilder mesh, Matrix4x4 at, float radius, float width, bool detailed)
     {
         var keep = mesh.Placement;
         var keepColour = mesh.Colour;
         float w = width / 2f, rim = radius * 0.64f;
+        int sides = detailed ? 20 : 12;
         // Turned about y, then laid on its side so the axle runs along x.
         mesh.Placement = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * at;
         mesh.Paint(TyreRubber);
-        mesh.Lathe([new(rim, -w + 0.01f), new(radius - 0.04f, -w), new(radius, -w + 0.04f), new(radius, w - 0.04f), new(radius - 0.04f, w), new(rim, w - 0.01f)], 20);
+        if (detailed)
+            mesh.Lathe([new(rim, -w + 0.01f), new(radius - 0.04f, -w), new(radius, -w + 0.04f), new(radius, w - 0.04f), new(radius - 0.04f, w), new(rim, w - 0.01f)], sides);
+        else
+            mesh.Lathe([new(rim, -w + 0.01f), new(radius, -w + 0.02f), new(radius, w - 0.02f), new(rim, w - 0.01f)], sides);
         mesh.Paint(RimDisc);
-        mesh.Lathe([new(0f, -w + 0.03f), new(rim + 0.005f, -w + 0.03f), new(rim + 0.005f, w - 0.03f), new(0f, w - 0.03f)], 16);
+        mesh.Lathe([new(0f, -w + 0.03f), new(rim + 0.005f, -w + 0.03f), new(rim + 0.005f, w - 0.03f), new(0f, w - 0.03f)], detailed ? 16 : 8);
         mesh.Paint(RimSpoke);
-        mesh.Lathe([new(0f, -w + 0.01f), new(radius * 0.2f, -w + 0.01f), new(radius * 0.2f, w - 0.01f), new(0f, w - 0.01f)], 10);
+        if (detailed) mesh.Lathe([new(0f, -w + 0.01f), new(radius * 0.2f, -w + 0.01f), new(radius * 0.2f, w - 0.01f), new(0f, w - 0.01f)], 10);
         mesh.Placement = at;
-        for (int i = 0; i < 5; i++)
+        int spokes = detailed ? 5 : 3;
+        for (int i = 0; i < spokes; i++)
         {
-            var turn = Matrix4x4.CreateRotationX(i * MathF.Tau / 5f);
+            var turn = Matrix4x4.CreateRotationX(i * MathF.Tau / spokes);
             foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
             {
-                mesh.Placement = Matrix4x4.CreateTranslation(side * (w - 0.025f), rim * 0.55f, 0f) * turn * at;
-                mesh.Box(Vector3.Zero, new Vector3(0.03f, rim * 0.9f, 0.07f), 0.01f);
+                mesh.Placement = Matrix4x4.CreateTranslation(side * (w - 0.025f), detailed ? rim * 0.55f : 0f, 0f) * turn * at;
+                mesh.Box(Vector3.Zero, new Vector3(0.03f, detailed ? rim * 0.9f : 2f * rim, 0.07f), detailed ? 0.01f : 0f);
             }
         }
         mesh.Placement = keep;

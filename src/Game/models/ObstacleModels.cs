@@ -32,7 +32,7 @@ public static class ObstacleModels
         {
             float y0 = heights[i], y1 = heights[i + 1];
             float r0 = Radius(y0), r1 = i + 2 == heights.Length ? 0.012f : Radius(y1);
-            mesh.Paint(i % 2 == 1 ? BandWhite : colour).Lathe([new(0f, y0), new(r0, y0), new(r1, y1), new(0f, y1)], 16);
+            mesh.Paint(i % 2 == 1 ? BandWhite : colour).Lathe([new(0f, y0), new(r0, y0), new(r1, y1), new(0f, y1)], 12);
         }
         return mesh.Build("cone");
         float Radius(float y) => MathF.Max(0.015f, r * 0.82f * (1f - y / (h * 1.06f)));

@@ -31,17 +31,17 @@ public static class ParkedCarModel
         var profile = new BodyProfile(look, length, height);
         var mesh = new MeshBuilder();
         mesh.Paint(paint);
-        CarMeshes.Panels(mesh, profile, width, mirrors: true);
+        CarMeshes.Panels(mesh, profile, width, detailed: false);
         mesh.Paint(CarMeshes.GlassTint);
         CarMeshes.Glass(mesh, profile, width);
-        CarMeshes.Trim(mesh, profile, look, width, mirrors: true);
+        CarMeshes.Trim(mesh, profile, look, width, detailed: false);
         float half = profile.Half;
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            mesh.Paint(HeadlampLens).Box(new Vector3(side * (width / 2f - 0.3f), profile.NoseTop - 0.14f, half - 0.03f), new Vector3(0.4f, 0.12f, 0.1f), 0.03f);
-            mesh.Paint(TaillampLens).Box(new Vector3(side * (width / 2f - 0.25f), profile.TailTop - 0.2f, -half + 0.03f), new Vector3(0.36f, 0.14f, 0.1f), 0.03f);
+            mesh.Paint(HeadlampLens).Box(new Vector3(side * (width / 2f - 0.3f), profile.NoseTop - 0.14f, half - 0.03f), new Vector3(0.4f, 0.12f, 0.1f));
+            mesh.Paint(TaillampLens).Box(new Vector3(side * (width / 2f - 0.25f), profile.TailTop - 0.2f, -half + 0.03f), new Vector3(0.36f, 0.14f, 0.1f));
             foreach (bool front in (ReadOnlySpan<bool>)[true, false])
-                CarMeshes.AddWheel(mesh, Matrix4x4.CreateTranslation(CarMeshes.WheelAt(profile, look, width, side, front)), look.WheelRadius, CarMeshes.TyreWidth(look));
+                CarMeshes.AddWheel(mesh, Matrix4x4.CreateTranslation(CarMeshes.WheelAt(profile, look, width, side, front)), look.WheelRadius, CarMeshes.TyreWidth(look), detailed: false);
         }
         return mesh.Build($"parked {style} {length:0.0} m");
     }

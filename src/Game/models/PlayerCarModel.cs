@@ -65,11 +65,11 @@ public static class PlayerCarModel
         };
         var profile = new BodyProfile(style, spec.Length, style.Height);
         var panels = new MeshBuilder();
-        CarMeshes.Panels(panels, profile, spec.Width, mirrors: true);
+        CarMeshes.Panels(panels, profile, spec.Width, detailed: true);
         var glass = new MeshBuilder();
         CarMeshes.Glass(glass, profile, spec.Width);
         var trim = new MeshBuilder();
-        CarMeshes.Trim(trim, profile, style, spec.Width, mirrors: true);
+        CarMeshes.Trim(trim, profile, style, spec.Width, detailed: true);
         return new Meshes(style, profile, panels.Build("player car panels"), glass.Build("player car glass"), trim.Build("player car trim"),
             CarMeshes.Wheel(CarBuilder.WheelRadius, CarBuilder.WheelWidth),
             CarMeshes.Lamp(new Vector3(0.42f, 0.13f, 0.1f)), CarMeshes.Lamp(new Vector3(0.4f, 0.14f, 0.1f)), CarMeshes.Lamp(new Vector3(0.16f, 0.1f, 0.1f)));
