@@ -18,8 +18,9 @@ public static class Program
             return 0;
         }
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "render-levels") return LevelRenderBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "game") return GameBench.Run();
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | game");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | render-levels [--msaa] [--parts] [LEVEL...] | game");
         return 2;
     }
 }

@@ -93,6 +93,7 @@ public static class Program
 
     private static void RunHeadless(BootedWorld booted, DesktopPlatform platform, DesktopOptions options)
     {
+        if (options.Quality is CarPark.Platform.Rendering.RenderQuality quality) booted.World.Render.Quality = quality;
         using var devices = new NullDevices();
         var host = new DesktopHost(booted.World, platform, devices, devices, devices, booted.Frame, booted.Ads);
         host.Run(options.Frames);
@@ -101,7 +102,7 @@ public static class Program
     private static void RunWindowed(BootedWorld booted, DesktopPlatform platform, DesktopOptions options)
     {
         using var window = new RaylibWindow(options.Width, options.Height, options.Mode == WindowMode.Fullscreen, options.Msaa);
-        using var renderer = new RaylibRenderDevice(booted.Ads);
+        using var renderer = new RaylibRenderDevice(booted.Ads, options.Msaa, QualityChoice.For(booted.World, options.Quality));
         using var audio = new RaylibAudio(booted.Log);
         booted.Log.Log($"Text font: {renderer.Fonts.Source}");
         platform.Rumble = RaylibInput.Rumble;

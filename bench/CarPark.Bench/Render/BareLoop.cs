@@ -8,68 +8,119 @@ using static Raylib_cs.Raylib;
 namespace CarPark.Bench.Render;
 
 /// <summary>
-/// The least raylib loop that draws what the renderer draws: the same meshes, matrices, colours and
-/// lighting shader with the same light values, taken from the world once and replayed, with nothing
-/// else (no sky, shadows, light choice or transform walks). Optionally one instanced call per colour.
+/// The least raylib loop that draws what the renderer draws: the same meshes (primitives and built ones),
+/// matrices, colours and lighting shader with the same light values, and optionally the same sun shadow
+/// pass (the same depth map, fitted the same way, the same casters), taken from the world once and
+/// replayed: one instanced call per mesh and colour, or one call per object. Nothing else: no sky, fog
+/// set-up, batching, transform walks, particles, edge smoothing or interface.
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
     private readonly PrimitiveMeshes meshes = new();
+    private readonly ShapeMeshes shapes = new();
     private readonly LightingShader shader = new();
     private readonly LightingShader instancedShader = new(instanced: true);
-    private readonly (CarPark.Platform.Rendering.Mesh Mesh, Raylib_cs.Color Color, bool Unlit, Matrix4x4 Matrix)[] draws;
-    private readonly (CarPark.Platform.Rendering.Mesh Mesh, Raylib_cs.Color Color, bool Unlit, Matrix4x4[] Matrices)[] groups;
+    private readonly (BatchKey Key, Matrix4x4[] Matrices)[] groups;
+    private readonly (BatchKey Key, Matrix4x4 Matrix)[] draws;
+    private readonly Matrix4x4[] one = new Matrix4x4[1];
     private readonly Camera3D camera;
     private readonly Raylib_cs.Color clear;
+    private readonly ShadowMap? shadow;
 
-    public BareLoop(World world)
+    /// <param name="withShadow">Draw the sun's depth map each frame and read it back, as the renderer does at high quality.</param>
+    public BareLoop(World world, bool withShadow = false)
     {
         var lights = new LightPicker();
         camera = SceneRenderer.ToRaylib(world.Render.MainCamera!);
         lights.Pick(world.Render.Lights, camera.Position);
-        shader.SetLights(lights, ColorConvert.ToRgb(world.Render.AmbientColor));
-        instancedShader.SetLights(lights, ColorConvert.ToRgb(world.Render.AmbientColor));
+        Vector3 ambient = ColorConvert.ToRgb(world.Render.AmbientColor);
+        shader.SetLights(lights, ambient);
+        instancedShader.SetLights(lights, SceneRenderer.SkyAmbient(ambient));
+        instancedShader.SetSky(SceneRenderer.GroundAmbient(ambient), camera.Position, ColorConvert.ToRgb(world.Render.Skybox.Horizon), 35f, 0.0085f);
         clear = ColorConvert.ToRaylib(world.Render.Skybox.Horizon);
-        draws = world.Render.Renderers
-            .Select(r => (r.Mesh, ColorConvert.ToRaylib(r.Material.Color), r.Material.Unlit, WorldMatrix.ForRaylib(r.Transform)))
-            .ToArray();
-        groups = draws.GroupBy(d => (d.Mesh, d.Color, d.Unlit))
-            .Select(g => (g.Key.Mesh, g.Key.Color, g.Key.Unlit, g.Select(d => d.Matrix).ToArray()))
-            .ToArray();
+        var batches = new SceneBatches();
+        batches.Collect(world.Render.Renderers, camera.Position);
+        var list = new List<(BatchKey, Matrix4x4[])>();
+        foreach (var b in batches.Batches)
+            if (b.Count > 0) list.Add((b.Key, b.Matrices.AsSpan(0, b.Count).ToArray()));
+        for (int i = 0; i < batches.TranslucentCount; i++)
+        {
+            var r = batches.TranslucentAt(i);
+            list.Add((new BatchKey(r.Shape, r.Mesh, Pack(ColorConvert.ToRaylib(r.Material.Color, r.Material.Opacity)),
+                r.Material.Unlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit, r.Material.Emission, (int)r.Material.Pattern, false),
+                [batches.TranslucentMatrix(i)]));
+        }
+        groups = list.ToArray();
+        draws = groups.SelectMany(g => g.Matrices.Select(m => (g.Key, m))).ToArray();
+        if (withShadow && batches.HasCasters)
+        {
+            shadow = new ShadowMap(SceneRenderer.ShadowMapSize);
+            shadow.Fit(lights.SunDirection, batches.CasterMin, batches.CasterMax, camera.Position);
+        }
     }
 
-    /// <summary>Draw calls per frame: one per object, or one per mesh and colour when instanced.</summary>
+    /// <summary>Draw calls per frame: one per object, or one per mesh and colour when instanced (plus the shadow pass's).</summary>
     public int Calls(bool instanced) => instanced ? groups.Length : draws.Length;
+
+    public bool HasShadow => shadow != null;
 
     public void Frame(bool instanced)
     {
         BeginDrawing();
+        if (shadow != null && instanced)
+        {
+            shadow.Begin();
+            foreach (var g in groups)
+                if (g.Key.Casts) Draw(g.Key, g.Matrices, g.Matrices.Length, shadow.DepthMaterial);
+            shadow.End();
+        }
+        instancedShader.SetShadow(instanced ? shadow : null);
         ClearBackground(clear);
         BeginMode3D(camera);
         if (instanced)
         {
+            shadow?.Bind();
             foreach (var g in groups)
             {
-                instancedShader.SetSurface(g.Color, g.Unlit);
-                DrawMeshInstanced(meshes[g.Mesh], instancedShader.Material, g.Matrices, g.Matrices.Length);
+                instancedShader.SetSurface(Unpack(g.Key.Rgba), g.Key.Look, g.Key.Emission, g.Key.Pattern);
+                Draw(g.Key, g.Matrices, g.Matrices.Length, instancedShader.Material);
             }
+            shadow?.Unbind();
         }
         else
         {
             foreach (var d in draws)
             {
-                shader.SetSurface(d.Color, d.Unlit);
-                DrawMesh(meshes[d.Mesh], shader.Material, d.Matrix);
+                shader.SetSurface(Unpack(d.Key.Rgba), d.Key.Look, d.Key.Emission, d.Key.Pattern);
+                if (d.Key.Shape is MeshData s)
+                    foreach (var part in shapes[s]) DrawMesh(part, shader.Material, d.Matrix);
+                else DrawMesh(meshes[d.Key.Mesh], shader.Material, d.Matrix);
             }
         }
         EndMode3D();
         EndDrawing();
     }
 
+    private void Draw(in BatchKey key, Matrix4x4[] matrices, int count, Raylib_cs.Material material)
+    {
+        if (key.Shape is MeshData s)
+        {
+            foreach (var part in shapes[s]) DrawMeshInstanced(part, material, matrices, count);
+            return;
+        }
+        DrawMeshInstanced(meshes[key.Mesh], material, matrices, count);
+    }
+
+    private static uint Pack(Raylib_cs.Color c) => c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+
+    private static Raylib_cs.Color Unpack(uint rgba) => new((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+
     public void Dispose()
     {
+        shadow?.Dispose();
         instancedShader.Dispose();
         shader.Dispose();
+        shapes.Dispose();
         meshes.Dispose();
     }
 }

@@ -16,10 +16,15 @@ namespace CarPark.Desktop.Canvas;
 /// plain or rounded rectangles, or as their sprite's icon drawn in code (an unknown sprite name fills the
 /// rectangle); texts with <see cref="Text.Fonts"/> at the canvas scale and their alignment; outlines as
 /// four offset copies behind the graphic; everything cut to its scroll viewport. Button looks arrive
-/// already mixed into each item's colour. Needs an open window; call after the 3D pass, before EndDrawing.
+/// already mixed into each item's colour. The interface rarely changes from one frame to the next, so it
+/// is drawn into a texture the size of the window and that texture is laid over the frame until the draw
+/// list (or the window size) changes. Needs an open window; call after the 3D pass, before EndDrawing.
 /// </summary>
-public sealed class CanvasRenderer
+public sealed class CanvasRenderer : IDisposable
 {
+    // Blend factors and equation of OpenGL: drawing into the cache keeps its colours premultiplied by alpha.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     // Icons by sprite instance: sprites are shared per name and never change, so each is resolved once.
     private const int MaxCachedSprites = 1024;
 
@@ -27,6 +32,9 @@ public sealed class CanvasRenderer
     private readonly IconPainter icons;
     private readonly UiDrawList drawList = new();
     private readonly Dictionary<Sprite, Icon> iconOf = new(ReferenceEqualityComparer.Instance);
+    private readonly CanvasSnapshot snapshot = new();
+    private readonly CanvasTiles tiles = new();
+    private RenderTexture2D cache;
 
     public CanvasRenderer(Fonts fonts)
     {
@@ -37,13 +45,83 @@ public sealed class CanvasRenderer
     /// <summary>The fonts texts are drawn with.</summary>
     public Fonts Fonts => fonts;
 
-    /// <summary>Graphics drawn in the last frame.</summary>
+    /// <summary>Graphics in the last frame's interface (drawn afresh or shown from the cache).</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>Draws every live canvas of <paramref name="world"/>.</summary>
+    /// <summary>True when the last frame drew the interface afresh; false when it showed the cached one.</summary>
+    public bool RedrewLastFrame { get; private set; }
+
+    /// <summary>Frames that drew the interface afresh, since the start.</summary>
+    public long Redraws { get; private set; }
+
+    /// <summary>Draws every live canvas of <paramref name="world"/>, from the cache when nothing changed.</summary>
     public void Draw(World world)
     {
+        if (Prepare(world)) Composite();
+    }
+
+    /// <summary>
+    /// Brings the cached interface up to date with <paramref name="world"/>'s canvases (drawing it afresh only
+    /// when its draw list changed). False when there is no interface to show this frame.
+    /// </summary>
+    public bool Prepare(World world)
+    {
         var items = drawList.Collect(world);
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        RedrewLastFrame = false;
+        if (items.Count == 0)
+        {
+            DrawnLastFrame = 0;
+            return false;
+        }
+        if (snapshot.Matches(items, width, height) && cache.Id != 0) return true;
+        if (cache.Texture.Width != width || cache.Texture.Height != height)
+        {
+            if (cache.Id != 0) UnloadRenderTexture(cache);
+            cache = LoadRenderTexture(Math.Max(width, 1), Math.Max(height, 1));
+        }
+        BeginTextureMode(cache);
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        DrawItems(items);
+        EndBlendMode();
+        EndTextureMode();
+        snapshot.Take(items, width, height);
+        tiles.Mark(items, width, height);
+        RedrewLastFrame = true;
+        Redraws++;
+        return true;
+    }
+
+    /// <summary>The cached interface, colours premultiplied by alpha, stored bottom row first (valid after <see cref="Prepare"/> returned true).</summary>
+    public Texture2D Texture => cache.Texture;
+
+    /// <summary>Lays the cached interface over the frame: only the tiles of the window that hold any of it.</summary>
+    public void Composite()
+    {
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        int h = cache.Texture.Height;
+        for (int row = 0; row < CanvasTiles.Rows; row++)
+        {
+            for (int col = 0; col < CanvasTiles.Columns; col++)
+            {
+                if (!tiles[col, row]) continue;
+                int end = col;
+                while (end + 1 < CanvasTiles.Columns && tiles[end + 1, row]) end++;
+                var (x0, y0, x1, y1) = tiles.Pixels(col, row, end);
+                // The texture is stored bottom row first: a screen band y0..y1 is the texture's rows h-y1..h-y0.
+                var source = new Rectangle(x0, h - y1, x1 - x0, -(y1 - y0));
+                DrawTexturePro(cache.Texture, source, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                col = end;
+            }
+        }
+        EndBlendMode();
+    }
+
+    /// <summary>Draws the items straight into the current target, as they are, with no cache.</summary>
+    public void DrawItems(IReadOnlyList<UiDrawItem> items)
+    {
         UiRect? clip = null;
         int drawn = 0;
         for (int i = 0; i < items.Count; i++)
@@ -73,6 +151,13 @@ public sealed class CanvasRenderer
         }
         if (clip != null) EndScissorMode();
         DrawnLastFrame = drawn;
+    }
+
+    public void Dispose()
+    {
+        if (cache.Id != 0) UnloadRenderTexture(cache);
+        cache = default;
+        snapshot.Clear();
     }
 
     private void DrawGraphic(in UiDrawItem item, Vector2 offset, Raylib_cs.Color color)

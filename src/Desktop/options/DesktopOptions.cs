@@ -42,6 +42,9 @@ public sealed class DesktopOptions
     /// <summary>4x multisampling (smoother edges, much slower without a graphics card).</summary>
     public bool Msaa { get; set; }
 
+    /// <summary>The quality level asked for with --quality for this run, or null for the stored (or measured) one.</summary>
+    public CarPark.Platform.Rendering.RenderQuality? Quality { get; set; }
+
     /// <summary>Show the renderer's demonstration scene instead of the game.</summary>
     public bool Demo { get; set; }
 
@@ -77,6 +80,10 @@ public sealed class DesktopOptions
         new("--headless", null, "Run without a window, sound or graphics (a fixed 1/60 s per frame).", (o, _) => o.Headless = true),
         new("--msaa", null, "Smooth edges with 4x multisampling (costs about 40% of the frame rate without a graphics card).",
             (o, _) => o.Msaa = true),
+        new("--quality", "low|high", "Draw at this quality for this run: high has sun shadows and smoothed edges, low leaves them out and thins the scenery "
+            + "(default: the one stored in the data folder's options.json, else chosen from how fast the first frames draw).",
+            (o, v) => o.Quality = DisplayOptionsFile.ParseQuality(v)
+                ?? throw new OptionException($"--quality needs \"low\" or \"high\", not \"{v}\".")),
         new("--demo", null, "Show the renderer's demonstration scene instead of the game.", (o, _) => o.Demo = true),
         new("--autoplay", "N", $"With --headless: let the autopilot play level N (1-{LevelCount}), print how it went, exit 0 if won, else 1.",
             (o, v) => o.Autoplay = OptionValues.Int("--autoplay", v, 1, LevelCount)),

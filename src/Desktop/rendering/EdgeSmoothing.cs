@@ -7,7 +7,8 @@ namespace CarPark.Desktop.Rendering;
 /// <summary>
 /// A cheap anti-aliasing pass after the 3D scene: the scene is drawn into a texture the size of the
 /// window, then copied to the window through a shader that finds edges by their brightness step and
-/// blends along them. The interface is drawn after it, straight to the window, so text stays sharp.
+/// blends along them. The cached interface can be laid over in the same pass (one full-window pass
+/// instead of two); it is not smoothed, so text stays sharp.
 /// Needs an open window.
 /// </summary>
 public sealed class EdgeSmoothing : IDisposable
@@ -16,6 +17,8 @@ public sealed class EdgeSmoothing : IDisposable
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform sampler2D overlay;
+        uniform int hasOverlay;
         uniform vec2 texel;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
@@ -31,7 +34,10 @@ public sealed class EdgeSmoothing : IDisposable
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
             // Flat areas (most of the screen) keep their pixel: only a real step in brightness is an edge.
-            if (lMax - lMin < max(0.04, lMax * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            vec4 over = hasOverlay == 1 ? texture(overlay, uv) : vec4(0.0);
+            // Under an opaque interface pixel the scene does not show at all.
+            if (over.a >= 0.999) { finalColor = vec4(over.rgb, 1.0); return; }
+            if (lMax - lMin < max(0.04, lMax * 0.125)) { finalColor = vec4(over.rgb + m * (1.0 - over.a), 1.0); return; }
             // Across the brightness gradient is the edge's normal; blend along the edge itself.
             vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
             float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
@@ -40,12 +46,14 @@ public sealed class EdgeSmoothing : IDisposable
             vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
             float lB = luma(b);
             // The wide blend overshot if it left the local range: the narrow one is safe.
-            finalColor = vec4(lB < lMin || lB > lMax ? a : b, 1.0);
+            vec3 smoothed = lB < lMin || lB > lMax ? a : b;
+            // The interface's colours are premultiplied by its alpha.
+            finalColor = vec4(over.rgb + smoothed * (1.0 - over.a), 1.0);
         }
         """;
 
     private readonly Shader shader;
-    private readonly int texelLoc;
+    private readonly int texelLoc, overlayLoc, hasOverlayLoc;
     private RenderTexture2D target;
     private int width, height;
 
@@ -54,6 +62,8 @@ public sealed class EdgeSmoothing : IDisposable
         shader = LoadShaderFromMemory(null, Fragment);
         if (!IsShaderValid(shader)) throw new InvalidOperationException("The edge smoothing shader did not compile on this graphics driver.");
         texelLoc = GetShaderLocation(shader, "texel");
+        overlayLoc = GetShaderLocation(shader, "overlay");
+        hasOverlayLoc = GetShaderLocation(shader, "hasOverlay");
     }
 
     /// <summary>Starts drawing the scene into the texture, sized to the window.</summary>
@@ -73,11 +83,18 @@ public sealed class EdgeSmoothing : IDisposable
         BeginTextureMode(target);
     }
 
-    /// <summary>Ends the scene and copies it to the window through the smoothing shader.</summary>
-    public void End()
+    /// <summary>Ends the scene; it waits in the texture until <see cref="Present"/>.</summary>
+    public void End() => EndTextureMode();
+
+    /// <summary>
+    /// Copies the scene to the window through the smoothing shader, with <paramref name="overlay"/> (a
+    /// window-sized texture, premultiplied, bottom row first) laid over it when given.
+    /// </summary>
+    public void Present(Texture2D? overlay)
     {
-        EndTextureMode();
         BeginShaderMode(shader);
+        SetShaderValue(shader, hasOverlayLoc, overlay is Texture2D o && o.Width == width && o.Height == height ? 1 : 0, ShaderUniformDataType.Int);
+        if (overlay is Texture2D tex && tex.Width == width && tex.Height == height) SetShaderValueTexture(shader, overlayLoc, tex);
         // The texture is stored bottom row first.
         DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
         EndShaderMode();

@@ -139,8 +139,9 @@ public static class LightingShaderSource
             return 1.0;
         }
 
-        // Share of sunlight that reaches the fragment: 1 lit, 0 in shadow, soft at the edges
-        // (a 5x5 filter over the sun's depth map). Outside the map counts as lit.
+        // Share of sunlight that reaches the fragment: 1 lit, 0 in shadow, soft at the edges. A 3x3
+        // texel box filter with bilinear weights at its rim (16 reads), so the edge fades smoothly
+        // instead of in texel steps. Outside the map counts as lit.
         float sunLight(vec3 n, float ndl)
         {
             if (shadowOn == 0 || ndl <= 0.0) return 1.0;
@@ -150,11 +151,21 @@ public static class LightingShaderSource
             // A steep face needs more bias, more so under a wide filter.
             float slope = min(sqrt(max(1.0 - ndl * ndl, 0.0)) / ndl, 4.0);
             float bias = (0.03 + shadowTexelMetres * slope * 2.5) / shadowDepthMetres;
-            float z = c.z - bias, lit = 0.0;
-            for (int y = -2; y <= 2; y++)
-                for (int x = -2; x <= 2; x++)
-                    lit += z <= texture(shadowMap, c.xy + vec2(x, y) * shadowTexel).r ? 1.0 : 0.0;
-            return lit / 25.0;
+            float z = c.z - bias;
+            vec2 t = c.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 origin = (floor(t) + 0.5) * shadowTexel;
+            float lit = 0.0;
+            for (int y = -1; y <= 2; y++)
+            {
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                for (int x = -1; x <= 2; x++)
+                {
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                    lit += (z <= texture(shadowMap, origin + vec2(x, y) * shadowTexel).r ? 1.0 : 0.0) * wx * wy;
+                }
+            }
+            return lit / 9.0;
         }
 
         vec3 fogged(vec3 color)

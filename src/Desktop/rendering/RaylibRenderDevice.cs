@@ -11,11 +11,15 @@ namespace CarPark.Desktop.Rendering;
 public sealed class RaylibRenderDevice : IRenderDevice
 {
     private readonly AdOverlayRenderer adRenderer;
+    private readonly System.Diagnostics.Stopwatch watch = new();
 
     /// <param name="ads">The ad networks' overlay to draw over everything, if the game has one.</param>
-    public RaylibRenderDevice(AdOverlay? ads = null)
+    /// <param name="multisampled">The window multisamples, so the edge smoothing pass is left out.</param>
+    /// <param name="quality">Which quality to draw at; always high when null.</param>
+    public RaylibRenderDevice(AdOverlay? ads = null, bool multisampled = false, QualityChoice? quality = null)
     {
-        Scene = new SceneRenderer();
+        Quality = quality ?? QualityChoice.Fixed(CarPark.Platform.Rendering.RenderQuality.High);
+        Scene = new SceneRenderer(multisampled);
         Fonts = new Fonts();
         Canvas = new CanvasRenderer(Fonts);
         adRenderer = new AdOverlayRenderer(Fonts);
@@ -25,17 +29,24 @@ public sealed class RaylibRenderDevice : IRenderDevice
     /// <summary>The overlay drawn last, or null.</summary>
     public AdOverlay? Ads { get; }
 
+    /// <summary>The quality level the world is drawn at (set on the world each frame).</summary>
+    public QualityChoice Quality { get; }
+
     public SceneRenderer Scene { get; }
     public Fonts Fonts { get; }
     public CanvasRenderer Canvas { get; }
 
     public void Render(World world)
     {
+        world.Render.Quality = Quality.Current;
+        watch.Restart();
         BeginDrawing();
         Scene.Draw(world);
-        Canvas.Draw(world);
+        bool overlay = Canvas.Prepare(world);
+        if (!Scene.Present(overlay ? Canvas.Texture : null) && overlay) Canvas.Composite();
         if (Ads != null) adRenderer.Draw(Ads);
         EndDrawing();
+        if (Quality.Measuring) Quality.Observe(watch.Elapsed.TotalMilliseconds, Scene.DrawnLastFrame > 0, world.Log);
     }
 
     public void SaveScreenshot(string path)
@@ -57,6 +68,7 @@ public sealed class RaylibRenderDevice : IRenderDevice
 
     public void Dispose()
     {
+        Canvas.Dispose();
         Fonts.Dispose();
         Scene.Dispose();
     }

@@ -14,8 +14,9 @@ namespace CarPark.Desktop.Rendering;
 /// (one instanced draw per mesh and surface); at high quality draw the casters into the sun's depth map;
 /// paint the sky; draw the opaque batches lit (sun with its shadow, hemisphere ambient, lamps, distance
 /// fog); blob shadows when there is no depth map; the see-through renderers far to near; the particles.
-/// At high quality the scene goes through the edge smoothing pass (unless the window multisamples).
-/// Needs an open window; call between BeginDrawing and EndDrawing. Allocates nothing per frame once its
+/// At high quality the scene goes through the edge smoothing pass (unless the window multisamples):
+/// then it waits in a texture until <see cref="Present"/> copies it to the window, with the interface.
+/// Needs an open window; call between BeginDrawing and EndDrawing, then <see cref="Present"/>. Allocates nothing per frame once its
 /// batches have grown to the scene.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -40,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Matrix4x4[] single = new Matrix4x4[1];
     private ShadowMap? shadowMap;
     private EdgeSmoothing? edges;
+    private bool pendingSmoothing;
 
     /// <param name="multisampled">The window smooths edges itself (4x multisampling), so the smoothing pass is left out.</param>
     public SceneRenderer(bool multisampled = false)
@@ -49,6 +51,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public bool Multisampled { get; }
+
+    /// <summary>Parts of the frame drawn (all by default); a bench switches parts off to see what each one costs.</summary>
+    public ScenePart Parts { get; set; } = ScenePart.All;
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -112,7 +117,7 @@ public sealed class SceneRenderer : IDisposable
         bool high = render.Quality == RenderQuality.High;
 
         ShadowMap? sun = null;
-        if (high && batches.HasCasters && lights.SunColor.Length() > MinShadowSun)
+        if (high && (Parts & ScenePart.SunShadow) != 0 && batches.HasCasters && lights.SunColor.Length() > MinShadowSun)
         {
             sun = shadowMap ??= new ShadowMap(ShadowMapSize);
             sun.Fit(lights.SunDirection, batches.CasterMin, batches.CasterMax, cam.Position);
@@ -125,10 +130,11 @@ public sealed class SceneRenderer : IDisposable
         shader.SetSky(GroundAmbient(ambient), cam.Position, ColorConvert.ToRgb(render.Skybox.Horizon), FogStartMetres, FogPerMetre);
         shader.SetShadow(sun);
 
-        bool smooth = high && !Multisampled;
+        bool smooth = high && !Multisampled && (Parts & ScenePart.EdgeSmoothing) != 0;
         SmoothedLastFrame = smooth;
         if (smooth) (edges ??= new EdgeSmoothing()).Begin(width, height);
-        sky.Paint(render.Skybox, cam, width, height, lights);
+        if ((Parts & ScenePart.Sky) != 0) sky.Paint(render.Skybox, cam, width, height, lights);
+        else ClearBackground(ColorConvert.ToRaylib(render.Skybox.Horizon));
 
         Rlgl.SetClipPlanes(Math.Max(camera.Near, 0.001f), Math.Max(camera.Far, camera.Near + 0.01f));
         BeginMode3D(cam);
@@ -158,9 +164,26 @@ public sealed class SceneRenderer : IDisposable
         sun?.Unbind();
         particles.Draw(render.Particles, cam);
         EndMode3D();
-        if (smooth) edges!.End();
+        if (smooth)
+        {
+            edges!.End();
+            pendingSmoothing = true;
+        }
         DrawnLastFrame = batches.DrawCount;
         BatchesLastFrame = calls;
+    }
+
+    /// <summary>
+    /// Finishes the frame after <see cref="Draw"/>: when the scene went through the smoothing pass, copies it
+    /// to the window with <paramref name="overlay"/> (the cached interface) laid over in the same pass.
+    /// </summary>
+    /// <returns>True when the overlay was laid over here; false when the caller still has to draw it.</returns>
+    public bool Present(Texture2D? overlay)
+    {
+        if (!pendingSmoothing) return false;
+        pendingSmoothing = false;
+        edges!.Present(overlay);
+        return overlay != null;
     }
 
     private void DrawCasters(ShadowMap sun)
@@ -198,4 +221,15 @@ public sealed class SceneRenderer : IDisposable
         shapes.Dispose();
         meshes.Dispose();
     }
+}
+
+/// <summary>Parts of a frame that <see cref="SceneRenderer.Parts"/> can leave out.</summary>
+[Flags]
+public enum ScenePart
+{
+    None = 0,
+    Sky = 1,
+    SunShadow = 2,
+    EdgeSmoothing = 4,
+    All = Sky | SunShadow | EdgeSmoothing,
 }

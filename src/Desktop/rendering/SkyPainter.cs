@@ -18,7 +18,7 @@ public sealed class SkyPainter
     private const int Bands = 8, StarCount = 240;
     private const float StarDistance = 100f, HazeDarkening = 0.85f;
 
-    private const int CloudCount = 14, PuffsPerCloud = 6;
+    private const int CloudCount = 11, PuffsPerCloud = 9;
 
     // Angular radii, radians: the sun and moon drawn larger than life, as games do, so that they read.
     private const float SunRadius = 0.035f, MoonRadius = 0.03f;
@@ -48,11 +48,11 @@ public sealed class SkyPainter
             float size = 0.05f + 0.05f * Next(ref seed);
             for (int p = 0; p < PuffsPerCloud; p++)
             {
-                float along = (p - (PuffsPerCloud - 1) * 0.5f) * size * 0.9f + (Next(ref seed) - 0.5f) * size * 0.5f;
-                float up = (1f - MathF.Abs(p - (PuffsPerCloud - 1) * 0.5f) / PuffsPerCloud) * size * 0.5f * Next(ref seed);
+                float along = (p - (PuffsPerCloud - 1) * 0.5f) * size * 0.55f + (Next(ref seed) - 0.5f) * size * 0.4f;
+                float up = (1f - 2f * MathF.Abs(p - (PuffsPerCloud - 1) * 0.5f) / PuffsPerCloud) * size * 0.45f * Next(ref seed);
                 float a = azimuth + along, e = elevation + up;
                 puffDirections[c * PuffsPerCloud + p] = new Vector3(MathF.Cos(e) * MathF.Cos(a), MathF.Sin(e), MathF.Cos(e) * MathF.Sin(a));
-                puffRadius[c * PuffsPerCloud + p] = size * (0.6f + 0.5f * Next(ref seed));
+                puffRadius[c * PuffsPerCloud + p] = size * (0.9f + 0.6f * Next(ref seed)) * (1f - MathF.Abs(p - (PuffsPerCloud - 1) * 0.5f) / PuffsPerCloud);
             }
         }
     }
@@ -152,8 +152,8 @@ public sealed class SkyPainter
             float r = puffRadius[i] * pixelsPerRadian;
             if (!OnScreen(cam, forward, puffDirections[i], r, width, height, out Vector2 at)) continue;
             // A greyer underside first, then the lit puff a little above it.
-            DrawCircleGradient((int)at.X, (int)(at.Y + r * 0.25f), r, shade with { A = 150 }, shade with { A = 0 });
-            DrawCircleGradient((int)at.X, (int)at.Y, r * 0.9f, tint with { A = 210 }, tint with { A = 0 });
+            DrawCircleGradient((int)at.X, (int)(at.Y + r * 0.3f), r, shade with { A = 90 }, shade with { A = 0 });
+            DrawCircleGradient((int)at.X, (int)at.Y, r * 0.95f, tint with { A = 120 }, tint with { A = 0 });
         }
     }
 

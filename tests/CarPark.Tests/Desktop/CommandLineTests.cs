@@ -15,9 +15,10 @@ public sealed class CommandLineTests
     public void EveryOptionIsReadInEitherSpelling()
     {
         var o = OptionParser.Parse(["--data-dir", "/tmp/d", "--level=7", "--frames", "60", "--screenshot=shot.PNG", "--fullscreen",
-            "--size", "800x600", "--no-touch", "--msaa", "--demo"]);
+            "--size", "800x600", "--no-touch", "--msaa", "--demo", "--quality", "LOW"]);
         Assert.Equal(("/tmp/d", 7, 60, "shot.PNG", WindowMode.Fullscreen), (o.DataDir, o.Level, o.Frames, o.Screenshot, o.Mode));
         Assert.Equal((800, 600, true, true, true), (o.Width, o.Height, o.NoTouch, o.Msaa, o.Demo));
+        Assert.Equal(CarPark.Platform.Rendering.RenderQuality.Low, o.Quality);
         Assert.True(OptionParser.Parse(["--headless", "--frames", "5"]).Headless);
     }
 
@@ -34,6 +35,7 @@ public sealed class CommandLineTests
     [InlineData("--size needs a size such as 1280x720", "--size", "0x720")]
     [InlineData("--no-touch takes no value", "--no-touch=yes")]
     [InlineData("--data-dir needs a path", "--data-dir=")]
+    [InlineData("--quality needs \"low\" or \"high\", not \"ultra\"", "--quality", "ultra")]
     [InlineData("must end in .png", "--frames", "1", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "shot.png")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "1", "--screenshot", "shot.png")]

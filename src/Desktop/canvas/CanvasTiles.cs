@@ -1,0 +1,58 @@
+using CarPark.Platform.UI;
+
+namespace CarPark.Desktop.Canvas;
+
+/// <summary>
+/// Which parts of the window the interface covers, as a coarse grid of tiles: laying the cached
+/// interface over the frame then costs the tiles it covers (a few corners and bars), not the whole window.
+/// </summary>
+public sealed class CanvasTiles
+{
+    public const int Columns = 16, Rows = 9;
+
+    // Outlines and anti-aliased edges reach a little past an item's rectangle.
+    private const float MarginPixels = 4f;
+
+    private readonly bool[] covered = new bool[Columns * Rows];
+    private int width = 1, height = 1;
+
+    public bool this[int column, int row] => covered[row * Columns + column];
+
+    /// <summary>Marks the tiles that <paramref name="items"/> touch in a window of this size (each cut to its clip).</summary>
+    public void Mark(IReadOnlyList<UiDrawItem> items, int screenWidth, int screenHeight)
+    {
+        width = Math.Max(screenWidth, 1);
+        height = Math.Max(screenHeight, 1);
+        Array.Clear(covered);
+        for (int i = 0; i < items.Count; i++)
+        {
+            UiDrawItem item = items[i];
+            if (!(item.Color.A > 0f) && !(item.OutlineColor is { A: > 0f })) continue;
+            float ox = MathF.Abs(item.OutlineOffset.X) + MarginPixels, oy = MathF.Abs(item.OutlineOffset.Y) + MarginPixels;
+            float x0 = item.Rect.X - ox, y0 = item.Rect.Y - oy, x1 = item.Rect.X + item.Rect.Width + ox, y1 = item.Rect.Y + item.Rect.Height + oy;
+            if (item.Graphic is CarPark.Platform.UI.Text)
+            {
+                // A text a little too long for its rectangle runs past its ends.
+                float spill = MathF.Max(item.Rect.Height, item.FontPixels) * 2f;
+                x0 -= spill;
+                x1 += spill;
+            }
+            if (item.Clip is UiRect c)
+            {
+                x0 = MathF.Max(x0, c.X);
+                y0 = MathF.Max(y0, c.Y);
+                x1 = MathF.Min(x1, c.X + c.Width);
+                y1 = MathF.Min(y1, c.Y + c.Height);
+            }
+            if (x1 <= x0 || y1 <= y0) continue;
+            int c0 = Math.Clamp((int)(x0 * Columns / width), 0, Columns - 1), c1 = Math.Clamp((int)((x1 - 1f) * Columns / width), 0, Columns - 1);
+            int r0 = Math.Clamp((int)(y0 * Rows / height), 0, Rows - 1), r1 = Math.Clamp((int)((y1 - 1f) * Rows / height), 0, Rows - 1);
+            for (int r = r0; r <= r1; r++)
+                for (int col = c0; col <= c1; col++) covered[r * Columns + col] = true;
+        }
+    }
+
+    /// <summary>The window pixels of tiles <paramref name="firstColumn"/>..<paramref name="lastColumn"/> in <paramref name="row"/>: left, top, right, bottom.</summary>
+    public (int X0, int Y0, int X1, int Y1) Pixels(int firstColumn, int row, int lastColumn) =>
+        (firstColumn * width / Columns, row * height / Rows, (lastColumn + 1) * width / Columns, (row + 1) * height / Rows);
+}
