@@ -12,14 +12,14 @@ namespace CarPark.Game.Scenes;
 
 /// <summary>
 /// Turns one level file into the level's objects under the level container: the lot, its walls and
-/// obstacles, the goal, the start marker and the level's set-up behaviours. Built inactive; the level
-/// controller switches on the one being played.
+/// obstacles, the goal and its markings, the dressing round the lot, the start marker and the level's
+/// set-up behaviours. Built inactive (or, in the game, when first switched on); the level controller
+/// switches on the one being played.
 /// </summary>
 public sealed partial class LevelBuilder(World world, LevelSceneRefs refs)
 {
     private const float WallThickness = 0.6f;
     private const float WallHeight = 1.2f;
-    private const float LineWidth = 0.12f;
     private static readonly Color WallColour = new(0.66f, 0.66f, 0.63f);
 
     /// <summary>The level's object under the container, inactive, with everything in it built now.</summary>
@@ -176,9 +176,7 @@ public sealed partial class LevelBuilder(World world, LevelSceneRefs refs)
         return obj;
     }
 
-    // Colliders are sized in the object's local space: a scaled primitive's unit box covers it.
-    private static void AddSolid(GameObject obj) => obj.AddComponent<BoxCollider>();
-
+    // A trigger is sized in its object's local space: on a scaled primitive the unit box covers it.
     private static void AddTrigger(GameObject obj, float width = 1f, float length = 1f)
     {
         var c = obj.AddComponent<BoxCollider>();

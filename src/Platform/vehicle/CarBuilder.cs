@@ -6,8 +6,9 @@ using CarPark.Platform.Rendering;
 namespace CarPark.Platform.Vehicle;
 
 /// <summary>
-/// Makes cars out of primitives. <see cref="Build"/> makes the player's drivable car; <see cref="BuildModel"/>
-/// only its look (a showroom car). Car-local axes: +z forward, +x to the left, y up; the origin is on the
+/// Makes cars. <see cref="Build(World, CarSpec, Color, string)"/> makes the player's drivable car with a look
+/// made of primitives (<see cref="BuildModel"/>, which also serves alone as a showroom car); the game passes its
+/// own modelled look to the other overload, built with the part names below. Car-local axes: +z forward, +x to the left, y up; the origin is on the
 /// ground under the middle of the car. The painted body is the child "carbody": its renderer's first
 /// material carries the paint, and the roof draws with that same material, so painting the body
 /// paints the roof too.
