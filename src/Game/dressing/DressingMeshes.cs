@@ -70,11 +70,11 @@ internal static class DressingMeshes
     {
         var m = new MeshBuilder();
         float trunk = height * 0.4f, crown = height - trunk * 0.8f;
-        m.Paint(Bark).Lathe([new(0f, 0f), new(0.16f, 0f), new(0.1f, trunk + 0.5f), new(0f, trunk + 0.5f)], 8);
+        m.Paint(Bark).Lathe([new(0f, 0f), new(0.16f, 0f), new(0.1f, trunk + 0.5f), new(0f, trunk + 0.5f)], 6);
         m.Paint(leaves).At(new Vector3(0f, trunk * 0.8f, 0f));
-        m.Lathe(Blob(crown * 0.42f, crown * 0.75f), 12);
+        m.Lathe(Blob(crown * 0.42f, crown * 0.75f), 9);
         m.Paint(new Color(leaves.R * 0.85f, leaves.G * 0.92f, leaves.B * 0.85f)).At(new Vector3(0.25f, trunk * 0.8f + crown * 0.4f, -0.15f));
-        m.Lathe(Blob(crown * 0.3f, crown * 0.6f), 10);
+        m.Lathe(Blob(crown * 0.3f, crown * 0.6f), 8);
         return m.Build("tree");
     });
 
@@ -120,9 +120,9 @@ internal static class DressingMeshes
     private static Vector2[] Blob(float r, float h)
     {
         var points = new List<Vector2> { new(0f, 0f) };
-        for (int i = 0; i <= 6; i++)
+        for (int i = 0; i <= 5; i++)
         {
-            float a = -MathF.PI / 2f + MathF.PI * i / 6f;
+            float a = -MathF.PI / 2f + MathF.PI * i / 5f;
             points.Add(new Vector2(MathF.Max(r * MathF.Cos(a), 0f), h / 2f + h / 2f * MathF.Sin(a)));
         }
         return points.ToArray();

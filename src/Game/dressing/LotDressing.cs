@@ -70,7 +70,7 @@ public static class LotDressing
             if (Free(level.Lot, arrow.Area, blocked, startArea)) Paintwork.Arrow(paint, new Vector2(arrow.Area.X, arrow.Area.Z), arrow.Yaw);
         foreach (var corner in CornerAreas(level.Lot))
             if (Free(level.Lot, corner, blocked, startArea)) { paint.Paint(new Color(0.95f, 0.78f, 0.15f)); Paintwork.Hatch(paint, corner); }
-        Shape(group, "Paint", paint.Build($"{level.FileName} paint"), new Material("Road Paint", Color.White)).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        Shape(group, "Paint", paint.Build($"{level.FileName} paint"), new Material("Road Paint", Color.White));
     }
 
     // An arrow ahead of the start showing the way off, and one before the bay's entrance pointing in where the route turns into it.
@@ -150,7 +150,7 @@ public static class LotDressing
                 var at = alongZ ? new Vector3(s * side, 0f, t) : new Vector3(t, 0f, s * side);
                 float faceLot = alongZ ? (s > 0 ? -90f : 90f) : (s > 0 ? 180f : 0f);
                 var post = Shape(poles, "Lamp Post", DressingMeshes.LampPost(), Material(), at, faceLot);
-                Shape(post, "Lamp Lens", DressingMeshes.LampLens(), new Material("Lamp Lens", Color.White) { Emission = night ? 1f : 0.1f }).GetComponent<MeshRenderer>()!.CastsShadow = false;
+                Shape(post, "Lamp Lens", DressingMeshes.LampLens(), new Material("Lamp Lens", Color.White) { Emission = night ? 1f : 0.1f });
                 // Lit in a spread: alternate sides along the run, up to the budget.
                 if (night && lit < MaxLampLights && (i + (s > 0 ? 0 : 1)) % 2 == 0) { AddLampLight(post); lit++; }
                 if (less) continue;
@@ -226,6 +226,7 @@ public static class LotDressing
         return group.Transform;
     }
 
+    // Only the lamp posts cast shadows: they stand by the lot where a shadow is seen; far and low things would cost the shadow pass for nothing.
     private static Transform Shape(Transform parent, string name, MeshData mesh, Material material, Vector3 at = default, float yaw = 0f)
     {
         var obj = new GameObject(name, parent.World);
@@ -235,7 +236,7 @@ public static class LotDressing
         var r = obj.AddComponent<MeshRenderer>();
         r.Shape = mesh;
         r.Material = material;
-        r.CastsShadow = true;
+        r.CastsShadow = parent.GameObject.Name == PolesName;
         return obj.Transform;
     }
 

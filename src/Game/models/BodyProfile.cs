@@ -8,9 +8,8 @@ namespace CarPark.Game.Models;
 /// </summary>
 internal sealed class BodyProfile
 {
-    private const int ArchSteps = 9;
-
-    public BodyProfile(BodyStyle style, float length, float height)
+    /// <param name="archSteps">Edges round each wheel arch: fewer for cars seen only from a distance.</param>
+    public BodyProfile(BodyStyle style, float length, float height, int archSteps = 9)
     {
         float half = length / 2f;
         float Z(float fraction) => fraction * length;
@@ -21,8 +20,8 @@ internal sealed class BodyProfile
         RearAxle = Z(style.RearAxle);
 
         var body = new List<Vector2> { new(-half + 0.12f, bottom + 0.02f) };
-        Arch(body, -RearAxle, radius, arch, bottom);
-        Arch(body, FrontAxle, radius, arch, bottom);
+        Arch(body, -RearAxle, radius, arch, bottom, archSteps);
+        Arch(body, FrontAxle, radius, arch, bottom, archSteps);
         body.Add(new(half - 0.14f, bottom + 0.02f));
         body.Add(new(half, bottom + 0.16f));
         body.Add(new(half, Y(style.NoseTop) - 0.1f));
@@ -73,12 +72,12 @@ internal sealed class BodyProfile
     public float Half { get; }
 
     // A wheel arch cut up into the body round the wheel, from the bottom line over the top and down again.
-    private static void Arch(List<Vector2> outline, float axle, float radius, float archRadius, float bottom)
+    private static void Arch(List<Vector2> outline, float axle, float radius, float archRadius, float bottom, int steps)
     {
         float start = MathF.Asin(Math.Clamp((bottom - radius) / archRadius, -1f, 1f));
-        for (int i = 0; i <= ArchSteps; i++)
+        for (int i = 0; i <= steps; i++)
         {
-            float angle = MathF.PI - start - (MathF.PI - 2f * start) * i / ArchSteps;
+            float angle = MathF.PI - start - (MathF.PI - 2f * start) * i / steps;
             outline.Add(new(axle + archRadius * MathF.Cos(angle), radius + archRadius * MathF.Sin(angle)));
         }
     }

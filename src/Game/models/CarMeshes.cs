@@ -43,8 +43,8 @@ internal static class CarMeshes
         float half = profile.Half, bottom = style.Clearance;
         var keep = mesh.Colour;
         mesh.Paint(TrimGrey);
-        mesh.Box(new Vector3(0f, bottom + 0.14f, half - 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f), 0.05f);
-        mesh.Box(new Vector3(0f, bottom + 0.14f, -half + 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f), 0.05f);
+        mesh.Box(new Vector3(0f, bottom + 0.14f, half - 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f), 0.05f * small);
+        mesh.Box(new Vector3(0f, bottom + 0.14f, -half + 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f), 0.05f * small);
         mesh.Paint(TrimDark);
         mesh.Box(new Vector3(0f, profile.NoseTop - 0.2f, half - 0.005f), new Vector3(width * 0.42f, 0.12f, 0.04f), 0.015f * small);
         float sillLength = profile.FrontAxle + profile.RearAxle - 2f * (style.WheelRadius + 0.1f);
@@ -64,42 +64,46 @@ internal static class CarMeshes
     public static MeshData Wheel(float radius, float width)
     {
         var mesh = new MeshBuilder();
-        AddWheel(mesh, Matrix4x4.Identity, radius, width, detailed: true);
+        AddWheel(mesh, Matrix4x4.Identity, radius, width);
         return mesh.Build($"wheel {radius:0.00} m");
     }
 
-    /// <summary>
-    /// Adds a wheel placed by <paramref name="at"/> (its axle along the placement's x). A wheel that is not
-    /// <paramref name="detailed"/> (a parked car's, seen from a distance) has fewer sides and plain spokes.
-    /// </summary>
-    public static void AddWheel(MeshBuilder mesh, Matrix4x4 at, float radius, float width, bool detailed)
+    /// <summary>Adds a wheel placed by <paramref name="at"/> (its axle along the placement's x): tyre, dark rim, bright spokes and hub.</summary>
+    public static void AddWheel(MeshBuilder mesh, Matrix4x4 at, float radius, float width)
     {
         var keep = mesh.Placement;
         var keepColour = mesh.Colour;
         float w = width / 2f, rim = radius * 0.64f;
-        int sides = detailed ? 20 : 12;
         // Turned about y, then laid on its side so the axle runs along x.
         mesh.Placement = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * at;
         mesh.Paint(TyreRubber);
-        if (detailed)
-            mesh.Lathe([new(rim, -w + 0.01f), new(radius - 0.04f, -w), new(radius, -w + 0.04f), new(radius, w - 0.04f), new(radius - 0.04f, w), new(rim, w - 0.01f)], sides);
-        else
-            mesh.Lathe([new(rim, -w + 0.01f), new(radius, -w + 0.02f), new(radius, w - 0.02f), new(rim, w - 0.01f)], sides);
+        mesh.Lathe([new(rim, -w + 0.01f), new(radius - 0.04f, -w), new(radius, -w + 0.04f), new(radius, w - 0.04f), new(radius - 0.04f, w), new(rim, w - 0.01f)], 20);
         mesh.Paint(RimDisc);
-        mesh.Lathe([new(0f, -w + 0.03f), new(rim + 0.005f, -w + 0.03f), new(rim + 0.005f, w - 0.03f), new(0f, w - 0.03f)], detailed ? 16 : 8);
+        mesh.Lathe([new(0f, -w + 0.03f), new(rim + 0.005f, -w + 0.03f), new(rim + 0.005f, w - 0.03f), new(0f, w - 0.03f)], 16);
         mesh.Paint(RimSpoke);
-        if (detailed) mesh.Lathe([new(0f, -w + 0.01f), new(radius * 0.2f, -w + 0.01f), new(radius * 0.2f, w - 0.01f), new(0f, w - 0.01f)], 10);
-        mesh.Placement = at;
-        int spokes = detailed ? 5 : 3;
-        for (int i = 0; i < spokes; i++)
+        mesh.Lathe([new(0f, -w + 0.01f), new(radius * 0.2f, -w + 0.01f), new(radius * 0.2f, w - 0.01f), new(0f, w - 0.01f)], 10);
+        for (int i = 0; i < 5; i++)
         {
-            var turn = Matrix4x4.CreateRotationX(i * MathF.Tau / spokes);
+            var turn = Matrix4x4.CreateRotationX(i * MathF.Tau / 5f);
             foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
             {
-                mesh.Placement = Matrix4x4.CreateTranslation(side * (w - 0.025f), detailed ? rim * 0.55f : 0f, 0f) * turn * at;
-                mesh.Box(Vector3.Zero, new Vector3(0.03f, detailed ? rim * 0.9f : 2f * rim, 0.07f), detailed ? 0.01f : 0f);
+                mesh.Placement = Matrix4x4.CreateTranslation(side * (w - 0.025f), rim * 0.55f, 0f) * turn * at;
+                mesh.Box(Vector3.Zero, new Vector3(0.03f, rim * 0.9f, 0.07f), 0.01f);
             }
         }
+        mesh.Placement = keep;
+        mesh.Colour = keepColour;
+    }
+
+    /// <summary>A wheel for a car that never moves, seen from a distance: a plain tyre and a grey rim standing proud of it.</summary>
+    public static void AddPlainWheel(MeshBuilder mesh, Matrix4x4 at, float radius, float width)
+    {
+        var keep = mesh.Placement;
+        var keepColour = mesh.Colour;
+        float w = width / 2f;
+        mesh.Placement = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * at;
+        mesh.Paint(TyreRubber).Lathe([new(0f, -w), new(radius, -w), new(radius, w), new(0f, w)], 10);
+        mesh.Paint(RimSpoke).Lathe([new(0f, -w - 0.01f), new(radius * 0.6f, -w - 0.01f), new(radius * 0.6f, w + 0.01f), new(0f, w + 0.01f)], 6);
         mesh.Placement = keep;
         mesh.Colour = keepColour;
     }

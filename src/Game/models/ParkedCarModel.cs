@@ -28,7 +28,7 @@ public static class ParkedCarModel
     {
         var look = BodyStyle.Of(style);
         float width = size.X, height = size.Y, length = size.Z;
-        var profile = new BodyProfile(look, length, height);
+        var profile = new BodyProfile(look, length, height, archSteps: 5);
         var mesh = new MeshBuilder();
         mesh.Paint(paint);
         CarMeshes.Panels(mesh, profile, width, detailed: false);
@@ -41,7 +41,7 @@ public static class ParkedCarModel
             mesh.Paint(HeadlampLens).Box(new Vector3(side * (width / 2f - 0.3f), profile.NoseTop - 0.14f, half - 0.03f), new Vector3(0.4f, 0.12f, 0.1f));
             mesh.Paint(TaillampLens).Box(new Vector3(side * (width / 2f - 0.25f), profile.TailTop - 0.2f, -half + 0.03f), new Vector3(0.36f, 0.14f, 0.1f));
             foreach (bool front in (ReadOnlySpan<bool>)[true, false])
-                CarMeshes.AddWheel(mesh, Matrix4x4.CreateTranslation(CarMeshes.WheelAt(profile, look, width, side, front)), look.WheelRadius, CarMeshes.TyreWidth(look), detailed: false);
+                CarMeshes.AddPlainWheel(mesh, Matrix4x4.CreateTranslation(CarMeshes.WheelAt(profile, look, width, side, front)), look.WheelRadius, CarMeshes.TyreWidth(look));
         }
         return mesh.Build($"parked {style} {length:0.0} m");
     }
