@@ -2,7 +2,6 @@ using System.Numerics;
 using CarPark.Game.Levels;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Rendering;
-using CarPark.Platform.Rendering.Meshes;
 
 namespace CarPark.Game.Dressing;
 
