@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Game.Dressing;
+using CarPark.Game.Effects;
 using CarPark.Game.LevelObjects;
 using CarPark.Game.Levels;
 using CarPark.Game.Models;
@@ -29,6 +30,7 @@ public sealed partial class LevelBuilder
         var size = new Vector3(width, WallHeight, length);
         var wall = Solid(name, parent, ObstacleModels.Slab(WallColour, size), new Vector3(x, 0f, z), 0f, size, SurfacePattern.Concrete);
         wall.AddComponent<playertouchchceck>();
+        wall.AddComponent<TouchFlash>();
     }
 
     private GameObject BuildObstacle(Transform parent, Obstacle o, int index, LookSeed seed)
@@ -48,6 +50,7 @@ public sealed partial class LevelBuilder
         };
         var touch = obj.AddComponent<playertouchchceck>();
         touch.barrier = o.Barrier;
+        obj.AddComponent<TouchFlash>();
         if (!o.Active) obj.SetActive(false);
         return obj;
     }

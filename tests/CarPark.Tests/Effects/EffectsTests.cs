@@ -69,21 +69,30 @@ public class EffectsTests
         Assert.Equal(0, smoke.Puffs.Count);
     }
 
-    [Fact]
-    public void ATouchedParkedCarFlashesRedAndIsItsOwnColourAgainAfterTheReset()
+    [Theory]
+    [InlineData("Car 1", 0xb0, 0x30, 0x30)]
+    [InlineData("Car 3", 0x2a, 0x2a, 0x2a)]
+    public void ATouchedParkedCarFlashesRedAndIsItsOwnColourAgainAfterTheReset(string name, byte r, byte g, byte b)
     {
         using var play = LevelPlay.Start(2);
-        var car = play.Obstacle("Car 1");
+        var car = play.Obstacle(name);
         var renderer = car.GetComponent<MeshRenderer>()!;
-        var paint = Color.FromBytes(0xb0, 0x30, 0x30);
+        var flash = car.GetComponent<TouchFlash>()!;
+        var paint = Color.FromBytes(r, g, b);
         Assert.Contains(paint, renderer.Shape!.Colors);
         Assert.Equal(Color.White, renderer.Material.Color);
 
         play.PushInto(car);
         Assert.Equal(Color.Red, renderer.Material.Color);
+        // A red tint leaves a dark car dark: a red skin of the car's own shape shows the touch on any paint.
+        Assert.True(flash.Showing);
+        var skin = car.Transform.Find(TouchFlash.SkinName)!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.Same(renderer.Shape, skin.Shape);
+        Assert.Equal(Color.Red, skin.Material.Color);
         play.Seconds(5.2f);
-        // White is "as built": the car shows its own red paint again, not a white car.
+        // White is "as built": the car shows its own paint again, not a white car.
         Assert.Equal(Color.White, renderer.Material.Color);
+        Assert.False(flash.Showing);
         Assert.Contains(paint, renderer.Shape!.Colors);
     }
 
