@@ -5,69 +5,75 @@ using CarPark.Platform.Rendering;
 namespace CarPark.Game.Effects;
 
 /// <summary>
-/// The celebration over a won goal: bursts of bright sparks that fly out, fall and fade, again and
-/// again while the object is active. The sparks are child objects made once and reused.
+/// The celebration over a won goal: shells that rise, burst into a ball of bright sparks that fall and fade,
+/// one after another while the object is active, each a little to the side of the last.
 /// </summary>
 public sealed class Firework : Behaviour
 {
-    private const int SparkCount = 48;
-    private const float BurstSeconds = 1.6f;
-    private const float Gravity = 6f;
+    /// <summary>Sparks in one burst.</summary>
+    public const int SparksPerBurst = 90;
+
+    private const float BurstSeconds = 1.1f;
+    private const float BurstHeight = 4.5f;
+    private const float SparkSpeed = 5.5f;
 
     private static readonly Color[] Palette =
     [
-        new(1f, 0.85f, 0.2f), new(1f, 0.35f, 0.3f), new(0.4f, 0.9f, 1f), new(0.6f, 1f, 0.4f), new(1f, 0.5f, 1f),
+        new(1f, 0.85f, 0.3f), new(1f, 0.4f, 0.35f), new(0.45f, 0.85f, 1f), new(0.6f, 1f, 0.45f), new(1f, 0.55f, 1f),
     ];
 
-    private readonly Transform[] sparks = new Transform[SparkCount];
-    private readonly MeshRenderer[] renderers = new MeshRenderer[SparkCount];
-    private readonly Vector3[] velocities = new Vector3[SparkCount];
-    private float age;
+    private ParticleMotion motion = null!;
+    private float untilNext;
     private int burst;
+
+    /// <summary>Bursts set off since the object was last enabled.</summary>
+    public int Bursts { get; private set; }
+
+    public ParticleSystem Sparks => motion.Pool;
 
     protected override void OnWake()
     {
-        for (int i = 0; i < SparkCount; i++)
-        {
-            var spark = new GameObject("Spark", World);
-            spark.Transform.SetParent(Transform);
-            spark.Transform.LocalScale = new Vector3(0.12f);
-            var r = spark.AddComponent<MeshRenderer>();
-            r.Mesh = Mesh.Sphere;
-            r.Material = new Material("Spark", Palette[i % Palette.Length]) { Unlit = true };
-            sparks[i] = spark.Transform;
-            renderers[i] = r;
-        }
+        var pool = GetComponent<ParticleSystem>() ?? GameObject.AddComponent<ParticleSystem>();
+        motion = new ParticleMotion(pool, 256) { Gravity = 3.2f, Drag = 1.1f };
     }
 
-    protected override void OnEnabled() => StartBurst();
+    protected override void OnEnabled()
+    {
+        motion.Clear();
+        Bursts = 0;
+        untilNext = 0f;
+    }
+
+    protected override void OnDisabled() => motion.Clear();
 
     protected override void OnFrame()
     {
         float dt = World.Time.UnscaledDeltaTime;
-        age += dt;
-        if (age >= BurstSeconds) StartBurst();
-        float fade = 1f - age / BurstSeconds;
-        for (int i = 0; i < SparkCount; i++)
+        untilNext -= dt;
+        if (untilNext <= 0f)
         {
-            velocities[i].Y -= Gravity * dt;
-            sparks[i].LocalPosition += velocities[i] * dt;
-            var baseColor = Palette[(i + burst) % Palette.Length];
-            renderers[i].Material.Color = new Color(baseColor.R * fade + 0.1f, baseColor.G * fade + 0.1f, baseColor.B * fade + 0.1f);
+            Burst();
+            untilNext = BurstSeconds;
         }
+        motion.Step(dt);
     }
 
-    private void StartBurst()
+    private void Burst()
     {
-        age = 0f;
         burst++;
-        // Sparks leave on a fixed spread so every burst looks alike and tests stay repeatable.
-        for (int i = 0; i < SparkCount; i++)
+        Bursts++;
+        // Fixed spreads keep every run alike: the golden angle scatters the sparks evenly over a sphere.
+        float side = MathF.Sin(burst * 2.1f) * 2.2f, depth = MathF.Cos(burst * 1.7f) * 1.6f;
+        var centre = Transform.Position + new Vector3(side, BurstHeight + 0.6f * MathF.Sin(burst * 3.3f), depth);
+        var colour = Palette[burst % Palette.Length];
+        var accent = Palette[(burst + 2) % Palette.Length];
+        for (int i = 0; i < SparksPerBurst; i++)
         {
-            float a = i * 2.399963f + burst;
-            float up = 0.35f + 0.65f * ((i * 7 + burst * 3) % 11) / 10f;
-            sparks[i].LocalPosition = new Vector3(0f, 1.2f, 0f);
-            velocities[i] = new Vector3(MathF.Cos(a) * 3f * (1.1f - up), 3.5f + 3f * up, MathF.Sin(a) * 3f * (1.1f - up));
+            float y = 1f - 2f * (i + 0.5f) / SparksPerBurst;
+            float r = MathF.Sqrt(1f - y * y), a = i * 2.399963f + burst;
+            var dir = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+            float speed = SparkSpeed * (0.75f + 0.25f * ((i * 7 + burst) % 5) / 4f);
+            motion.Emit(centre, dir * speed, 0.16f, i % 4 == 0 ? accent : colour, 1.3f + 0.3f * (i % 3) / 2f, glows: true, growthPerSecond: -0.06f);
         }
     }
 }

@@ -1,3 +1,4 @@
+using CarPark.Game.Effects;
 using CarPark.Game.Level;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Physics;
@@ -36,6 +37,7 @@ public sealed class playertouchchceck : Behaviour
         if (done || gamemanager.gamewinbool || gamemanager.gameoverbool) return;
         done = true;
         GetComponent<MeshRenderer>()!.Material.Color = Color.Red;
+        GetComponent<TouchFlash>()?.Show();
         if (World.Prefs.GetInt(PreferenceKeys.Vibration) == 1) World.Platform.Vibrate();
         Invoke(nameof(resettrigger), ResetSeconds);
         if (barrier) GetComponent<Collider>()!.IsTrigger = true;
@@ -46,6 +48,7 @@ public sealed class playertouchchceck : Behaviour
     {
         done = false;
         GetComponent<MeshRenderer>()!.Material.Color = Color.White;
+        GetComponent<TouchFlash>()?.Hide();
         GetComponent<Collider>()!.IsTrigger = false;
     }
 }

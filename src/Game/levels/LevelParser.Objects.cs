@@ -11,13 +11,14 @@ internal static partial class LevelParser
     private static Obstacle ReadObstacle(string file, string path, JsonElement element, LotSize lot)
     {
         var item = FieldReader.Open(file, path, element,
-            "kind", "x", "z", "yaw", "width", "length", "height", "colour", "barrier", "id", "active");
+            "kind", "x", "z", "yaw", "width", "length", "height", "colour", "barrier", "id", "active", "style");
         var kindName = item.Text("kind");
         var kind = ObstacleDefaults.Names.FirstOrDefault(n => n.Name == kindName);
         if (kind.Name is null)
             throw item.Fail("kind", $"unknown kind \"{kindName}\" (kinds: {string.Join(", ", ObstacleDefaults.Names.Select(n => n.Name))})");
 
-        var (defaultWidth, defaultLength, defaultHeight) = ObstacleDefaults.Size(kind.Kind);
+        var style = ReadStyle(item, kind.Kind);
+        var (defaultWidth, defaultLength, defaultHeight) = style is { } named ? ObstacleDefaults.Size(named) : ObstacleDefaults.Size(kind.Kind);
         float SizeOr(string name, float? fallback, double max)
         {
             var given = item.OptionalNumber(name);
@@ -36,7 +37,22 @@ internal static partial class LevelParser
             throw item.Fail("id", $"must be 1 to {MaxIdLength} letters, digits, '-' or '_'");
 
         return new Obstacle(kind.Kind, footprint, height, colour,
-            item.OptionalFlag("barrier", absent: false), id, item.OptionalFlag("active", absent: true));
+            item.OptionalFlag("barrier", absent: false), id, item.OptionalFlag("active", absent: true))
+        {
+            Style = style,
+            PaintGiven = item.Has("colour"),
+            HeightGiven = item.Has("height"),
+        };
+    }
+
+    private static CarStyle? ReadStyle(FieldReader item, ObstacleKind kind)
+    {
+        if (item.OptionalText("style") is not { } name) return null;
+        if (kind != ObstacleKind.Car) throw item.Fail("style", "only a car has a body style");
+        var style = ObstacleDefaults.Styles.FirstOrDefault(s => s.Name == name);
+        if (style.Name is null)
+            throw item.Fail("style", $"unknown style \"{name}\" (styles: {string.Join(", ", ObstacleDefaults.Styles.Select(s => s.Name))})");
+        return style.Style;
     }
 
     private static ShowHideTrigger ReadTrigger(FieldReader trigger, LotSize lot)

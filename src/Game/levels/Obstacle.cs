@@ -12,4 +12,14 @@ public sealed record Obstacle(
     LevelColour Colour,
     bool Barrier,
     string? Id,
-    bool Active);
+    bool Active)
+{
+    /// <summary>A car's body style as the file names it; null lets the level's look pick one for the footprint.</summary>
+    public CarStyle? Style { get; init; }
+
+    /// <summary>Whether the file gave the colour (otherwise the level's look may pick a paint).</summary>
+    public bool PaintGiven { get; init; }
+
+    /// <summary>Whether the file gave the height (otherwise a car is drawn at its style's own height).</summary>
+    public bool HeightGiven { get; init; }
+}

@@ -14,6 +14,27 @@ internal static class ObstacleDefaults
         ("block", ObstacleKind.Block),
     ];
 
+    /// <summary>The file's names for the parked cars' body styles.</summary>
+    public static readonly IReadOnlyList<(string Name, CarStyle Style)> Styles =
+    [
+        ("hatchback", CarStyle.Hatchback),
+        ("saloon", CarStyle.Saloon),
+        ("estate", CarStyle.Estate),
+        ("suv", CarStyle.Suv),
+        ("van", CarStyle.Van),
+    ];
+
+    /// <summary>The standard width, length and height of a car of a named style, metres.</summary>
+    public static (float? Width, float? Length, float Height) Size(CarStyle style) => style switch
+    {
+        CarStyle.Hatchback => (1.8f, 4.0f, 1.45f),
+        CarStyle.Saloon => (1.8f, 4.6f, 1.42f),
+        CarStyle.Estate => (1.8f, 4.6f, 1.48f),
+        CarStyle.Suv => (1.9f, 4.5f, 1.7f),
+        CarStyle.Van => (1.95f, 5.0f, 2.0f),
+        _ => throw new ArgumentOutOfRangeException(nameof(style), style, null),
+    };
+
     /// <summary>Width, length and height in metres; null where the file must give the value.</summary>
     public static (float? Width, float? Length, float Height) Size(ObstacleKind kind) => kind switch
     {

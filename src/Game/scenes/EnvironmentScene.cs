@@ -5,6 +5,7 @@ using CarPark.Game.Boot;
 using CarPark.Game.Effects;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
+using CarPark.Game.Models;
 using CarPark.Game.Progress;
 using CarPark.Game.Replay;
 using CarPark.Platform.Animation;
@@ -47,8 +48,10 @@ public static class EnvironmentScene
         var partnerHost = new GameObject("InterstitialAdScene", world);
         PartnerHostSettings.Apply(partnerHost.AddComponent<InterstitialAdScene>(), world.Services.Get<SettingsStore>());
 
-        var car = CarBuilder.Build(world, CarSpec.Default, Color.White);
+        var car = CarBuilder.Build(world, CarSpec.Default, Color.White, "PlayerCar", PlayerCarModel.Build);
         var carbody = car.Transform.Find("carbody")!.GameObject;
+        car.AddComponent<ContactSparks>();
+        car.AddComponent<TyreSmoke>();
 
         var camera = new GameObject("VehicleCamera", world);
         camera.AddComponent<Camera>().FieldOfView = 55f;
@@ -72,10 +75,10 @@ public static class EnvironmentScene
         arrow.AddComponent<BobbingMarker>();
         var arrowMesh = new GameObject("Arrow", world);
         arrowMesh.Transform.SetParent(arrow.Transform);
-        arrowMesh.Transform.LocalScale = new Vector3(0.9f, 1.2f, 0.9f);
         var arrowRenderer = arrowMesh.AddComponent<MeshRenderer>();
-        arrowRenderer.Mesh = Mesh.Cone;
-        arrowRenderer.Material = new Material("Marker", UiKit.Accent) { Unlit = true };
+        arrowRenderer.Shape = MarkerMeshes.Arrow;
+        arrowRenderer.Material = new Material("Marker", UiKit.Accent) { Emission = 0.6f };
+        arrowRenderer.CastsShadow = true;
 
         var controllerObject = new GameObject("GameManager", world);
         var winSound = controllerObject.AddComponent<AudioSource>();
@@ -101,7 +104,7 @@ public static class EnvironmentScene
         for (int n = 1; n <= LevelFiles.Count; n++)
         {
             var level = levels.Level(n);
-            if (level != null) builder.Build(n, level, container.Transform);
+            if (level != null) builder.BuildWhenActivated(n, level, container.Transform);
             else BrokenLevel(world, n, levels.Error(n)!, container.Transform, hud);
             yield return 0.05f + 0.95f * n / LevelFiles.Count;
         }

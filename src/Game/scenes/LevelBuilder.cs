@@ -1,6 +1,6 @@
 using System.Numerics;
+using CarPark.Game.Dressing;
 using CarPark.Game.Effects;
-using CarPark.Game.Feedback;
 using CarPark.Game.LevelObjects;
 using CarPark.Game.Levels;
 using CarPark.Platform.Animation;
@@ -12,57 +12,81 @@ namespace CarPark.Game.Scenes;
 
 /// <summary>
 /// Turns one level file into the level's objects under the level container: the lot, its walls and
-/// obstacles, the goal, the start marker and the level's set-up behaviours. Built inactive; the level
-/// controller switches on the one being played.
+/// obstacles, the goal and its markings, the dressing round the lot, the start marker and the level's
+/// set-up behaviours. Built inactive (or, in the game, when first switched on); the level controller
+/// switches on the one being played.
 /// </summary>
-public sealed class LevelBuilder(World world, LevelSceneRefs refs)
+public sealed partial class LevelBuilder(World world, LevelSceneRefs refs)
 {
     private const float WallThickness = 0.6f;
     private const float WallHeight = 1.2f;
-    private const float LineWidth = 0.12f;
+    private static readonly Color WallColour = new(0.66f, 0.66f, 0.63f);
 
+    /// <summary>The level's object under the container, inactive, with everything in it built now.</summary>
     public GameObject Build(int number, LevelDefinition level, Transform container)
+    {
+        var root = Slot(number, container);
+        Fill(root.Transform, level);
+        return root;
+    }
+
+    /// <summary>
+    /// The level's object under the container, inactive and empty: its content is built the first time it
+    /// is switched on, so the scene holds all fifty levels while building only the one played.
+    /// </summary>
+    public GameObject BuildWhenActivated(int number, LevelDefinition level, Transform container)
+    {
+        var root = Slot(number, container);
+        var content = root.AddComponent<LevelContent>();
+        content.Builder = this;
+        content.Level = level;
+        return root;
+    }
+
+    private GameObject Slot(int number, Transform container)
     {
         var root = new GameObject($"Level {number}", world);
         root.Transform.SetParent(container);
         root.SetActive(false);
+        return root;
+    }
 
+    // A live level: built aside while inactive and then moved in, so each object wakes with all its fields set, as when built ahead.
+    internal void FillLive(Transform root, LevelDefinition level)
+    {
+        var aside = new GameObject(root.GameObject.Name + " (building)", world);
+        aside.SetActive(false);
+        Fill(aside.Transform, level);
+        while (aside.Transform.ChildCount > 0) aside.Transform.GetChild(0).SetParent(root);
+        world.DestroyImmediate(aside);
+    }
+
+    internal void Fill(Transform parent, LevelDefinition level)
+    {
+        var root = parent.GameObject;
         BuildGround(root.Transform, level);
         BuildPerimeter(root.Transform, level.Lot);
         var byId = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        var seed = new LookSeed(level.FileName);
         int index = 0;
         foreach (var obstacle in level.Obstacles)
         {
-            var obj = BuildObstacle(root.Transform, obstacle, index++);
+            var obj = BuildObstacle(root.Transform, obstacle, index++, seed);
             if (obstacle.Id != null) byId[obstacle.Id] = obj;
         }
-        BuildGoal(root.Transform, level.Goal);
+        var pad = BuildGoal(root.Transform, level.Goal);
+        GoalMarking.Build(root.Transform, level.Goal, pad);
+        LotDressing.Build(root.Transform, level, world.Render.LessDressing);
         BuildStart(root.Transform, level.Start);
         if (level.Night) BuildNight(root.Transform);
         if (level.Intro.Count > 0) BuildIntro(root.Transform, level);
         foreach (var trigger in level.Triggers) BuildTrigger(root.Transform, trigger, byId);
         foreach (var door in level.Doors) BuildDoor(root.Transform, door);
-        return root;
     }
 
-    private void BuildGround(Transform parent, LevelDefinition level)
-    {
+    private void BuildGround(Transform parent, LevelDefinition level) =>
         Primitive("Ground", parent, Mesh.Quad, new Vector3(level.Lot.Width, 1f, level.Lot.Length), Vector3.Zero, 0f,
-            new Material("Asphalt", new Color(0.22f, 0.23f, 0.25f)));
-        var bay = level.Goal.Bay;
-        // Painted bay: two side lines and the far line, on the asphalt.
-        var left = bay.Left;
-        var fwd = bay.Forward;
-        PaintLine(parent, bay.X + left.X * bay.Width / 2, bay.Z + left.Z * bay.Width / 2, bay.Yaw, LineWidth, bay.Length);
-        PaintLine(parent, bay.X - left.X * bay.Width / 2, bay.Z - left.Z * bay.Width / 2, bay.Yaw, LineWidth, bay.Length);
-        PaintLine(parent, bay.X + fwd.X * bay.Length / 2, bay.Z + fwd.Z * bay.Length / 2, bay.Yaw, bay.Width, LineWidth);
-        Primitive("Bay", parent, Mesh.Quad, new Vector3(bay.Width, 1f, bay.Length), new Vector3(bay.X, 0.005f, bay.Z), bay.Yaw,
-            new Material("BayFill", new Color(0.16f, 0.45f, 0.3f)));
-    }
-
-    private void PaintLine(Transform parent, float x, float z, float yaw, float width, float length) =>
-        Primitive("Line", parent, Mesh.Quad, new Vector3(width, 1f, length), new Vector3(x, 0.01f, z), yaw,
-            new Material("Paint", new Color(0.95f, 0.95f, 0.9f)) { Unlit = true });
+            new Material("Asphalt", new Color(0.27f, 0.28f, 0.3f)) { Pattern = SurfacePattern.Asphalt });
 
     private void BuildPerimeter(Transform parent, LotSize lot)
     {
@@ -73,53 +97,14 @@ public sealed class LevelBuilder(World world, LevelSceneRefs refs)
         Wall(parent, "Wall West", -hw, 0, WallThickness, lot.Length);
     }
 
-    private void Wall(Transform parent, string name, float x, float z, float width, float length)
-    {
-        var wall = Primitive(name, parent, Mesh.Cube, new Vector3(width, WallHeight, length), new Vector3(x, WallHeight / 2, z), 0f,
-            new Material("Kerb", new Color(0.62f, 0.62f, 0.6f)));
-        AddSolid(wall);
-        wall.AddComponent<playertouchchceck>();
-        wall.AddComponent<TouchHighlight>();
-    }
-
-    private GameObject BuildObstacle(Transform parent, Obstacle o, int index)
-    {
-        var f = o.Footprint;
-        var colour = Color.FromBytes(o.Colour.R, o.Colour.G, o.Colour.B);
-        var name = o.Id ?? $"{o.Kind} {index + 1}";
-        GameObject obj = o.Kind switch
-        {
-            ObstacleKind.Cone => Primitive(name, parent, Mesh.Cone, new Vector3(f.Width, o.Height, f.Length), new Vector3(f.X, 0f, f.Z), f.Yaw, new Material("Cone", colour)),
-            ObstacleKind.Pillar => Primitive(name, parent, Mesh.Cylinder, new Vector3(f.Width, o.Height, f.Length), new Vector3(f.X, 0f, f.Z), f.Yaw, new Material("Pillar", colour)),
-            ObstacleKind.Car => ParkedCar(name, parent, f, o.Height, colour),
-            _ => Primitive(name, parent, Mesh.Cube, new Vector3(f.Width, o.Height, f.Length), new Vector3(f.X, o.Height / 2, f.Z), f.Yaw, new Material(o.Kind.ToString(), colour)),
-        };
-        obj.GetComponent<MeshRenderer>()!.CastsShadow = true;
-        AddSolid(obj);
-        var touch = obj.AddComponent<playertouchchceck>();
-        touch.barrier = o.Barrier;
-        obj.AddComponent<TouchHighlight>();
-        if (!o.Active) obj.SetActive(false);
-        return obj;
-    }
-
-    private GameObject ParkedCar(string name, Transform parent, GroundArea f, float height, Color paint)
-    {
-        var body = Primitive(name, parent, Mesh.Cube, new Vector3(f.Width, height * 0.5f, f.Length), new Vector3(f.X, height * 0.3f, f.Z), f.Yaw,
-            new Material("ParkedCar", paint));
-        // Children are scaled by the body: sizes below are fractions of it.
-        Primitive("Cabin", body.Transform, Mesh.Cube, new Vector3(0.9f, 0.9f, 0.5f), new Vector3(0f, 0.9f, -0.05f), 0f,
-            new Material("Glass", new Color(0.12f, 0.14f, 0.18f)));
-        return body;
-    }
-
-    private void BuildGoal(Transform parent, GoalBay goal)
+    private Material BuildGoal(Transform parent, GoalBay goal)
     {
         var pad = goal.Pad;
         var obj = Primitive("Goal", parent, Mesh.Quad, new Vector3(pad.Width, 1f, pad.Length), new Vector3(pad.X, 0.02f, pad.Z), pad.Yaw,
             new Material("GoalPad", new Color(1f, 0.85f, 0.1f)) { Unlit = true });
         AddTrigger(obj);
         obj.AddComponent<playerwincheck>();
+        return obj.GetComponent<MeshRenderer>()!.Material;
     }
 
     private void BuildStart(Transform parent, StartMarker start)
@@ -191,9 +176,7 @@ public sealed class LevelBuilder(World world, LevelSceneRefs refs)
         return obj;
     }
 
-    // Colliders are sized in the object's local space: a scaled primitive's unit box covers it.
-    private static void AddSolid(GameObject obj) => obj.AddComponent<BoxCollider>();
-
+    // A trigger is sized in its object's local space: on a scaled primitive the unit box covers it.
     private static void AddTrigger(GameObject obj, float width = 1f, float length = 1f)
     {
         var c = obj.AddComponent<BoxCollider>();

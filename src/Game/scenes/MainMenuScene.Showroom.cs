@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Game.LevelObjects;
+using CarPark.Game.Models;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Rendering;
 using CarPark.Platform.Vehicle;
@@ -48,7 +49,7 @@ public static partial class MainMenuScene
         root.Transform.Position = new Vector3(0f, TurntableTop, 0f);
         // A three-quarter view towards the camera before the first drag sets it turning.
         root.Transform.EulerAngles = new Vector3(0f, 110f, 0f);
-        CarBuilder.BuildModel(root.Transform, CarSpec.Default, AuthoredPaint);
+        PlayerCarModel.Build(root.Transform, CarSpec.Default, AuthoredPaint);
         root.AddComponent<carrotation>();
         return new ShowroomCar(root, root.Transform.Find(CarBuilder.BodyName)!.GameObject);
     }

@@ -6,8 +6,9 @@ using CarPark.Platform.Rendering;
 namespace CarPark.Platform.Vehicle;
 
 /// <summary>
-/// Makes cars out of primitives. <see cref="Build"/> makes the player's drivable car; <see cref="BuildModel"/>
-/// only its look (a showroom car). Car-local axes: +z forward, +x to the left, y up; the origin is on the
+/// Makes cars. <see cref="Build(World, CarSpec, Color, string)"/> makes the player's drivable car with a look
+/// made of primitives (<see cref="BuildModel"/>, which also serves alone as a showroom car); the game passes its
+/// own modelled look to the other overload, built with the part names below. Car-local axes: +z forward, +x to the left, y up; the origin is on the
 /// ground under the middle of the car. The painted body is the child "carbody": its renderer's first
 /// material carries the paint, and the roof draws with that same material, so painting the body
 /// paints the roof too.
@@ -25,6 +26,8 @@ public static class CarBuilder
     public const string HeadlampRightName = "HeadlampRight";
     public const string TaillampLeftName = "TaillampLeft";
     public const string TaillampRightName = "TaillampRight";
+    public const string ReverseLampLeftName = "ReverseLampLeft";
+    public const string ReverseLampRightName = "ReverseLampRight";
 
     /// <summary>The wheels' object names: front left, front right, rear left, rear right. Each turns about y
     /// to steer and holds a child "Spin" that rolls about x.</summary>
@@ -52,13 +55,22 @@ public static class CarBuilder
     /// <see cref="CarController"/> for <paramref name="spec"/>, a <see cref="ChassisSetup"/>, the model
     /// painted <paramref name="paint"/>, a <see cref="WheelAnimator"/> and a <see cref="BodyRock"/>. Place it by its root's transform.
     /// </summary>
-    public static GameObject Build(World world, CarSpec spec, Color paint, string name = "PlayerCar")
+    public static GameObject Build(World world, CarSpec spec, Color paint, string name = "PlayerCar") =>
+        Build(world, spec, paint, name, BuildModel);
+
+    /// <summary>
+    /// The player's car with a look of the caller's making: <paramref name="model"/> adds the parts below the
+    /// root (named as <see cref="BuildModel"/> names them, so the lamps and wheels are found), the rest is as
+    /// <see cref="Build(World, CarSpec, Color, string)"/>.
+    /// </summary>
+    public static GameObject Build(World world, CarSpec spec, Color paint, string name, Action<Transform, CarSpec, Color> model)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(model);
         spec.Validate();
         var root = new GameObject(name, world) { Tag = PlayerTag };
-        BuildModel(root.Transform, spec, paint);
+        model(root.Transform, spec, paint);
         root.AddComponent<RigidBody>();
         root.AddComponent<CarController>().Spec = spec;
         root.AddComponent<ChassisSetup>();
@@ -88,6 +100,8 @@ public static class CarBuilder
         Lamp(root, HeadlampRightName, new Vector3(-lampX, 0.76f, half + 0.01f));
         Lamp(root, TaillampLeftName, new Vector3(lampX + 0.05f, 0.78f, -half - 0.01f));
         Lamp(root, TaillampRightName, new Vector3(-lampX - 0.05f, 0.78f, -half - 0.01f));
+        Lamp(root, ReverseLampLeftName, new Vector3(0.25f, 0.6f, -half - 0.01f));
+        Lamp(root, ReverseLampRightName, new Vector3(-0.25f, 0.6f, -half - 0.01f));
 
         // The tyres stand a little proud of the body's sides, as on a real car.
         float wheelX = w / 2f - WheelWidth / 2f + 0.04f;

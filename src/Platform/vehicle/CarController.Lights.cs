@@ -13,6 +13,11 @@ public sealed partial class CarController
     private static readonly Color TaillampBrake = new(1f, 0.08f, 0.06f);
     private static readonly Color TaillampLit = new(0.75f, 0.04f, 0.03f);
     private static readonly Color TaillampOff = new(0.4f, 0.04f, 0.04f);
+    private static readonly Color ReverseLampOn = new(1f, 1f, 0.97f);
+    private static readonly Color ReverseLampOff = new(0.55f, 0.56f, 0.58f);
+
+    // How much each lamp glows by itself: lit lamps shine, dark ones show only their lens.
+    private const float LampGlowOn = 1f, TailGlowLit = 0.45f, LampGlowOff = 0f;
 
     private ChassisSetup? chassis;
     private MeshRenderer?[]? lamps;
@@ -42,10 +47,16 @@ public sealed partial class CarController
         lamps ??= FindLamps();
         Color head = lowBeams ? HeadlampOn : HeadlampOff;
         Color tail = braking ? TaillampBrake : lowBeams ? TaillampLit : TaillampOff;
-        Paint(lamps[0], head);
-        Paint(lamps[1], head);
-        Paint(lamps[2], tail);
-        Paint(lamps[3], tail);
+        float headGlow = lowBeams ? LampGlowOn : LampGlowOff;
+        float tailGlow = braking ? LampGlowOn : lowBeams ? TailGlowLit : LampGlowOff;
+        // The reverse lamps show the gear, not the direction of travel: a car rolling back in first shows none.
+        bool reversing = Gear == CarPhysics.Reverse;
+        Paint(lamps[0], head, headGlow);
+        Paint(lamps[1], head, headGlow);
+        Paint(lamps[2], tail, tailGlow);
+        Paint(lamps[3], tail, tailGlow);
+        Paint(lamps[4], reversing ? ReverseLampOn : ReverseLampOff, reversing ? LampGlowOn : LampGlowOff);
+        Paint(lamps[5], reversing ? ReverseLampOn : ReverseLampOff, reversing ? LampGlowOn : LampGlowOff);
     }
 
     // Tail lights glow with the headlights and brighten under braking.
@@ -63,10 +74,14 @@ public sealed partial class CarController
         Transform.Find(CarBuilder.HeadlampRightName)?.GameObject.GetComponent<MeshRenderer>(),
         Transform.Find(CarBuilder.TaillampLeftName)?.GameObject.GetComponent<MeshRenderer>(),
         Transform.Find(CarBuilder.TaillampRightName)?.GameObject.GetComponent<MeshRenderer>(),
+        Transform.Find(CarBuilder.ReverseLampLeftName)?.GameObject.GetComponent<MeshRenderer>(),
+        Transform.Find(CarBuilder.ReverseLampRightName)?.GameObject.GetComponent<MeshRenderer>(),
     ];
 
-    private static void Paint(MeshRenderer? lamp, Color color)
+    private static void Paint(MeshRenderer? lamp, Color color, float glow)
     {
-        if (lamp != null) lamp.Material.Color = color;
+        if (lamp == null) return;
+        lamp.Material.Color = color;
+        lamp.Material.Emission = glow;
     }
 }

@@ -21,6 +21,8 @@ internal sealed class LevelScene : IDisposable
         Controller = Car.GetComponent<CarController>()!;
         Camera = World.Find("VehicleCamera")!;
         Level = World.Find("Levels")!.Transform.GetChild(number - 1).GameObject;
+        // A level is built when it is first switched on; these tests look inside it before that.
+        Level.GetComponent<CarPark.Game.Scenes.LevelContent>()?.EnsureBuilt();
     }
 
     /// <summary>Numbers of the level files the game ships, as theory rows.</summary>

@@ -29,6 +29,16 @@ public class LevelFormatTests
         Assert.Equal(new DoorPanel(new GroundArea(10, -4, 0, 2, 0.2f), HingeSide.Right), level.Doors[0].Door);
     }
 
+    [Theory]
+    [InlineData("", null, 1.8f, 4.3f, false)]
+    [InlineData("obstacles[3].style=\"van\"", CarStyle.Van, 1.95f, 5f, false)]
+    [InlineData("obstacles[3].style=\"hatchback\"; obstacles[3].length=4.3; obstacles[3].height=1.3", CarStyle.Hatchback, 1.8f, 4.3f, true)]
+    public void ACarsStyleGivesItsStandardSizeUnlessTheFileGivesOne(string edits, CarStyle? style, float width, float length, bool heightGiven)
+    {
+        var car = LevelFile.Parse(LevelDocument.With(edits), LevelDocument.FileName).Obstacles[3];
+        Assert.Equal((style, width, length, heightGiven), (car.Style, car.Footprint.Width, car.Footprint.Length, car.HeightGiven));
+    }
+
     [Fact]
     public void OptionalSectionsMayBeLeftOutAndObstaclesMayBeNone()
     {
@@ -75,6 +85,8 @@ public class LevelFormatTests
     [InlineData("name=\"  \"", "name", "must not be empty")]
     [InlineData("start.yaw=1e400", "start.yaw", "must be a finite number")]
     [InlineData("obstacles[0].kind=\"tree\"", "obstacles[0].kind", "unknown kind \"tree\" (kinds: cone, car, wall, pillar, barrier, block)")]
+    [InlineData("obstacles[3].style=\"truck\"", "obstacles[3].style", "unknown style \"truck\" (styles: hatchback, saloon, estate, suv, van)")]
+    [InlineData("obstacles[0].style=\"van\"", "obstacles[0].style", "only a car has a body style")]
     [InlineData("obstacles[0].x=15.5", "obstacles[0].x", "must lie inside the lot, from -15 to 15")]
     [InlineData("start.z=-25", "start.z", "must lie inside the lot, from -20 to 20")]
     [InlineData("doors[0].zone.x=20", "doors[0].zone.x", "must lie inside the lot")]
