@@ -27,6 +27,16 @@ public sealed class LevelCameraViews : Behaviour
         var button = UiFactory.CreateButton(ButtonName, parent, UiKit.IconButton, "VIEW", fontSize: 20f);
         button.GetComponent<RectTransform>()!.Place(anchor, new Vector2(72f, 72f), offset);
         button.GetComponent<Image>()!.Rounded = 36f;
+        // Light letters with a dark rim, as the icons beside it: they read on a bright sky and a night sky alike.
+        var label = button.Transform.Find("Text")?.GameObject.GetComponent<Text>();
+        if (label != null)
+        {
+            label.Color = Color.White;
+            label.Bold = true;
+            var rim = label.GameObject.AddComponent<Outline>();
+            rim.EffectColor = UiKit.IconRim;
+            rim.EffectDistance = new Vector2(1.5f, -1.5f);
+        }
         button.Clicked += _ => parent.World.FindObjectOfType<LevelCameraViews>()?.NextView();
         return button;
     }
