@@ -5,6 +5,7 @@ using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
 using CarPark.Game.Options;
 using CarPark.Platform.Engine;
+using CarPark.Platform.Input;
 using CarPark.Platform.Tween;
 using CarPark.Platform.UI;
 using CarPark.Platform.Vehicle.Controls;
@@ -36,9 +37,9 @@ public static class LevelHud
         var pad = UiFactory.CreateImage("MobileDrag", root, new Color(0f, 0f, 0f, 0.35f));
         pad.GameObject.AddComponent<MobileUIDrag>();
         pad.GameObject.AddComponent<PointerRelay>().Orbit = orbit;
-        var hint = UiKit.Label("Hint", pad.Transform, "Drive: arrow keys or W A S D, Space handbrake  ·  drag to look around",
+        var hint = UiKit.Label("Hint", pad.Transform, DrivingHint.TextFor(InputBindings.Of(world)),
             22f, UiKit.TopLeft, new Vector2(24f, -108f), new Vector2(430f, 60f), TextAlignment.MiddleLeft);
-        _ = hint;
+        hint.GameObject.AddComponent<DrivingHint>();
 
         var dashboard = DashboardBuilder.Build(canvas);
         OnScreenControlsBuilder.Build(canvas);

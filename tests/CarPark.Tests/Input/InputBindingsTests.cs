@@ -84,3 +84,21 @@ public class InputBindingsTests
         Assert.True(Vector3.Distance(defaults, oldKeysAfterRebinding) > 1f, "the keys bound away no longer drive");
     }
 }
+
+public class DrivingHintTests
+{
+    [Fact]
+    public void TheLevelsHintNamesTheKeysThePlayerBoundAndFollowsARebinding()
+    {
+        using var play = LevelPlay.Start(1, touch: false);
+        var hint = play.Gm.canvas.Transform.Find("MobileDrag/Hint")!.GameObject.GetComponent<CarPark.Platform.UI.Text>()!;
+        Assert.StartsWith("Drive: Up or W, back: Down or S, steer: Left or A / Right or D, Space handbrake", hint.Content);
+
+        var bindings = InputBindings.Of(play.World);
+        Assert.Null(bindings.BindKey(InputAction.SteerLeft, 0, Key.J));
+        Assert.Null(bindings.BindKey(InputAction.SteerRight, 0, Key.L));
+        play.Frames();
+
+        Assert.Contains("steer: J or A / L or D", hint.Content);
+    }
+}
