@@ -27,13 +27,13 @@ public static class Program
         if (args.Length > 0 && args[0] == "game") return GameBench.Run();
         if (args.Length > 0 && args[0] == "aids") return AidsBench.Run();
         if (args.Length > 0 && args[0] == "camera") return CameraBench.Run();
-        if (args.Length > 0 && args[0] == "replay") return ReplayBench.Run();
+        if (args.Length > 0 && args[0] == "replay") return args.Contains("--window") ? ReplayRenderBench.Run() : ReplayBench.Run();
         if (args.Length > 0 && args[0] == "levels")
         {
             LevelLoadBench.Run();
             return 0;
         }
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | engine | autopilot | render [--msaa] | game | layout | aids | camera | replay | levels");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | engine | autopilot | render [--msaa] | game | layout | aids | camera | replay [--window] | levels");
         return 2;
     }
 }
