@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "replay") return args.Contains("--window") ? ReplayRenderBench.Run() : ReplayBench.Run();
         if (args.Length > 0 && args[0] == "ui") return UiBench.Run();
         if (args.Length > 0 && args[0] == "layout") return LayoutBench.Run();
         if (args.Length > 0 && args[0] == "physics")
@@ -27,7 +28,6 @@ public static class Program
         if (args.Length > 0 && args[0] == "game") return GameBench.Run();
         if (args.Length > 0 && args[0] == "aids") return AidsBench.Run();
         if (args.Length > 0 && args[0] == "camera") return CameraBench.Run();
-        if (args.Length > 0 && args[0] == "replay") return args.Contains("--window") ? ReplayRenderBench.Run() : ReplayBench.Run();
         if (args.Length > 0 && args[0] == "levels")
         {
             LevelLoadBench.Run();

@@ -3,7 +3,6 @@ using CarPark.Game.Aids;
 using CarPark.Game.Feedback;
 using CarPark.Game.Level;
 using CarPark.Game.LevelObjects;
-using CarPark.Game.Progress;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Tween;
 using CarPark.Platform.UI;
@@ -75,7 +74,7 @@ public static class LevelHud
         // Taller than the other cards for the stars, the time and the par between the title and the buttons;
         // wider, so the title stays clear of the Replay button in the top corner.
         var (complete, completeCard) = UiKit.Panel("LevelCompletePanel", root, new Vector2(780f, 570f), "LEVEL COMPLETE");
-        LevelCompleteStars.Build(complete, completeCard, gm);
+        Progress.LevelCompleteStars.Build(complete, completeCard, gm);
         var next = UiKit.Wide("Next", completeCard, "Next level", new Vector2(0f, -41f), UiKit.Good, gm, nameof(GameManager.Next));
         UiKit.Wide("Restart", completeCard, "Play again", new Vector2(0f, -131f), Color.White, gm, nameof(GameManager.Restart));
         UiKit.Wide("Home", completeCard, "Home", new Vector2(0f, -221f), Color.White, gm, nameof(GameManager.Home));
