@@ -20,12 +20,13 @@ namespace CarPark.Bench.Render;
 /// few levels the car creeps about its start on a swinging wheel; then, in short bursts taken in turn, the
 /// driving goes on or the replay of the attempt so far plays from the top. The first frames of each burst,
 /// which pay for the switch, are left out; the verdict is on the median ratio of neighbouring bursts, which
-/// a change of machine load reaches alike. Run it under a display (xvfb-run).
+/// a change of machine load reaches alike. The game's own frame is timed inside the host's, so the drawing's share
+/// shows apart. Run it under a display (xvfb-run).
 /// </summary>
 public static class ReplayRenderBench
 {
     private static readonly int[] Levels = [1, 20, 42];
-    private const int Rounds = 4, BurstsPerLevel = 10, FramesPerBurst = 12, SwitchFrames = 2, RecordFirstFrames = 60;
+    private const int Rounds = 4, BurstsPerLevel = 10, FramesPerBurst = 16, SwitchFrames = 5, RecordFirstFrames = 60;
     private const float CreepMetresPerSecond = 1.8f;
     private const double RatioTarget = 1.0;
 
@@ -51,7 +52,13 @@ public static class ReplayRenderBench
         using var renderer = new RaylibRenderDevice(session.Ads.Overlay);
         device = renderer;
         using var audio = new NullDevices();
-        var host = new DesktopHost(session.World, platform, window, renderer, audio, session.Frame);
+        // The game's own frame is timed inside the host's, so the drawing's share can be told apart.
+        var host = new DesktopHost(session.World, platform, window, renderer, audio, seconds =>
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            session.Frame(seconds);
+            lastGameMs = Samples.Nanoseconds(Stopwatch.GetTimestamp() - t0) / 1e6;
+        });
         session.World.MakeCurrent();
 
         var driving = new List<double>();
@@ -68,6 +75,9 @@ public static class ReplayRenderBench
         Console.WriteLine($"replay window: levels {string.Join(", ", Levels)}, {Rounds} rounds; bursts of {FramesPerBurst} frames in turn, the first {SwitchFrames} of each left out; 1280x720, no msaa");
         Console.WriteLine($"replay window: driving frame {d:F2} ms, replay frame {r:F2} ms, replay/driving {r / d:F3}x; " +
             $"median of the ratios of neighbouring bursts {ratio:F3}x (target <= {RatioTarget:F1}x: {(ok ? "met" : "MISSED")}); {driving.Count} and {replaying.Count} frames");
+        double gd = Samples.Median(gameParts[0]), gr = Samples.Median(gameParts[1]);
+        Console.WriteLine($"replay window: of that, the game's own frame {gd:F2} ms driving, {gr:F2} ms replaying; the rest (drawing, input, audio) " +
+            $"{d - gd:F2} ms and {r - gr:F2} ms (medians' differences)");
         Console.WriteLine($"replay window: drawn per frame, driving / replaying: meshes {Per(0, 0)} / {Per(1, 0)}, shadow casters {Per(0, 1)} / {Per(1, 1)}, " +
             $"interface graphics {Per(0, 2)} / {Per(1, 2)}");
         return ok ? 0 : 1;
@@ -77,6 +87,8 @@ public static class ReplayRenderBench
     private static long[,] drawn = new long[2, 3];
     private static readonly long[] counted = new long[2];
     private static RaylibRenderDevice? device;
+    private static double lastGameMs;
+    private static readonly List<double>[] gameParts = [new(), new()];
 
     private static string Per(int c, int what) => (drawn[c, what] / (double)Math.Max(1, counted[c])).ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -138,6 +150,7 @@ public static class ReplayRenderBench
                     double ms = Samples.Nanoseconds(Stopwatch.GetTimestamp() - t0) / 1e6;
                     if (i < SwitchFrames) continue;
                     (replay ? replaying : driving)?.Add(ms);
+                    if (ratios != null) gameParts[replay ? 1 : 0].Add(lastGameMs);
                     means[replay ? 1 : 0] += ms / (FramesPerBurst - SwitchFrames);
                     if (ratios == null || device == null) continue;
                     int c = replay ? 1 : 0;
