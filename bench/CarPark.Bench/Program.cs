@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "replay") return args.Contains("--window") ? ReplayRenderBench.Run() : ReplayBench.Run();
         if (args.Length > 0 && args[0] == "ui") return UiBench.Run();
         if (args.Length > 0 && args[0] == "layout") return LayoutBench.Run();
         if (args.Length > 0 && args[0] == "physics")
@@ -36,7 +37,7 @@ public static class Program
             LevelLoadBench.Run();
             return 0;
         }
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | engine | autopilot | render [--msaa] | render-levels [--msaa] [--parts] [LEVEL...] | start [--game PATH] [--level N] | game | layout | aids | camera | levels");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | engine | autopilot | render [--msaa] | render-levels [--msaa] [--parts] [LEVEL...] | start [--game PATH] [--level N] | game | layout | aids | camera | replay [--window] | levels");
         return 2;
     }
 }

@@ -5,6 +5,7 @@ public enum Icon
 {
     None, Play, Pause, SoundOn, SoundOff, VibrateOn, VibrateOff, Lock, Unlock, Steer, Home, Restart,
     ArrowRight, ArrowLeft, ArrowUp, ArrowDown, Close, Settings, Star, Check, Video, Gas, Brake, Tilt, Skip, Help, Stick, Touch,
+    StarOutline,
 }
 
 /// <summary>Resolves sprite names (case does not matter) to icons; an unknown name is <see cref="Icon.None"/>.</summary>
@@ -31,6 +32,7 @@ public static class IconNames
         "close" or "cross" or "exit" or "quit" => Icon.Close,
         "settings" or "gear" or "options" => Icon.Settings,
         "star" or "rate" or "rateus" => Icon.Star,
+        "staroutline" or "starempty" => Icon.StarOutline,
         "check" or "tick" or "ok" or "selected" => Icon.Check,
         "video" or "rewarded" or "watchad" or "ad" => Icon.Video,
         "gas" or "accelerator" or "throttle" or "pedal" => Icon.Gas,

@@ -52,6 +52,7 @@ public sealed class IconPainter
             case Icon.Close: Line(0.22f, 0.22f, 0.78f, 0.78f, 0.12f); Line(0.22f, 0.78f, 0.78f, 0.22f, 0.12f); break;
             case Icon.Settings: Gear(); break;
             case Icon.Star: Star(); break;
+            case Icon.StarOutline: StarOutlinePainter.Draw(origin, side, color); break;
             case Icon.Check: Line(0.18f, 0.52f, 0.42f, 0.76f, 0.12f); Line(0.4f, 0.76f, 0.84f, 0.26f, 0.12f); break;
             case Icon.Video: Ring(0.5f, 0.5f, 0.36f, 0.44f); Tri(0.4f, 0.3f, 0.4f, 0.7f, 0.72f, 0.5f); break;
             case Icon.Gas: Pedal(0.3f, 0.08f, 0.4f, 0.84f, 5); break;

@@ -25,7 +25,10 @@ public sealed class AttemptRecorder : Behaviour
     /// <summary>Stops recording (a replay or a ghost is playing; the attempt is over).</summary>
     public bool Paused { get; set; }
 
-    protected override void OnFixedStep()
+    protected override void OnFixedStep() => RecordStep();
+
+    /// <summary>One fixed step's recording: the car's pose, and the first contact when it has just happened.</summary>
+    public void RecordStep()
     {
         if (Paused) return;
         var pose = new PoseSample(Car.Position, Car.Rotation);

@@ -73,10 +73,13 @@ public static class LevelHud
         cong.Bold = true;
         cong.GameObject.SetActive(false);
 
-        var (complete, completeCard) = UiKit.Panel("LevelCompletePanel", root, new Vector2(560f, 420f), "LEVEL COMPLETE");
-        var next = UiKit.Wide("Next", completeCard, "Next level", new Vector2(0f, 40f), UiKit.Good, gm, nameof(GameManager.Next));
-        UiKit.Wide("Restart", completeCard, "Play again", new Vector2(0f, -50f), Color.White, gm, nameof(GameManager.Restart));
-        UiKit.Wide("Home", completeCard, "Home", new Vector2(0f, -140f), Color.White, gm, nameof(GameManager.Home));
+        // Taller than the other cards for the stars, the time and the par between the title and the buttons;
+        // wider, so the title stays clear of the Replay button in the top corner.
+        var (complete, completeCard) = UiKit.Panel("LevelCompletePanel", root, new Vector2(780f, 570f), "LEVEL COMPLETE");
+        Progress.LevelCompleteStars.Build(complete, completeCard, gm);
+        var next = UiKit.Wide("Next", completeCard, "Next level", new Vector2(0f, -41f), UiKit.Good, gm, nameof(GameManager.Next));
+        UiKit.Wide("Restart", completeCard, "Play again", new Vector2(0f, -131f), Color.White, gm, nameof(GameManager.Restart));
+        UiKit.Wide("Home", completeCard, "Home", new Vector2(0f, -221f), Color.White, gm, nameof(GameManager.Home));
         complete.AddComponent<PanelFocus>().First = next.GameObject;
 
         var (gameOver, overCard) = UiKit.Panel("GameOverPanel", root, new Vector2(560f, 470f), "CRASHED!");

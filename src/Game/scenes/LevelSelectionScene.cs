@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CarPark.Game.Menus;
+using CarPark.Game.Progress;
 using CarPark.Platform.Engine;
 using CarPark.Platform.Rendering;
 using CarPark.Platform.UI;
@@ -63,6 +64,8 @@ public static class LevelSelectionScene
         message.Bold = true;
         locks.Message = message;
         foreach (var button in buttons) locks.Add(button);
+        var stars = LevelSelectionStars.Build(canvas);
+        for (int i = 0; i < buttons.Length; i++) stars.Add(buttons[i], i + 1);
         UiKit.Label("Help", canvas, "Drag or use the wheel to scroll. Arrow keys or a gamepad choose, Enter plays.", 20f,
             UiKit.BottomLeft, new Vector2(28f, 24f), new Vector2(900f, 30f), TextAlignment.MiddleLeft, new Color(0.7f, 0.72f, 0.78f, 1f));
 
