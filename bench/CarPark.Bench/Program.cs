@@ -23,7 +23,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "bare-window") return StartBench.BareWindow();
         if (args.Length > 1 && args[0] == "bare-level") return StartBench.BareLevel(int.Parse(args[1]));
         if (args.Length > 0 && args[0] == "game") return GameBench.Run();
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | render-levels [--msaa] [--parts] [LEVEL...] | start [--game PATH] [--level N] | game");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | autopilot | render [--msaa] | render-levels [--msaa] [--parts] [--shots DIR] [LEVEL...] | start [--game PATH] [--level N] | game");
         return 2;
     }
 }

@@ -36,6 +36,14 @@ public sealed class CanvasRenderer : IDisposable
     private readonly CanvasTiles tiles = new();
     private RenderTexture2D cache;
 
+    // An item that changed stays out of the cache for this many frames after its last change.
+    private const int LiveFrames = 60;
+    private bool[] live = new bool[64];
+    private long[] hotUntil = new long[64];
+    private int liveCount;
+    private long frame;
+    private IReadOnlyList<UiDrawItem>? current;
+
     public CanvasRenderer(Fonts fonts)
     {
         this.fonts = fonts;
@@ -57,24 +65,87 @@ public sealed class CanvasRenderer : IDisposable
     /// <summary>Draws every live canvas of <paramref name="world"/>, from the cache when nothing changed.</summary>
     public void Draw(World world)
     {
-        if (Prepare(world)) Composite();
+        if (!Prepare(world)) return;
+        Composite();
+        DrawLive();
     }
 
     /// <summary>
-    /// Brings the cached interface up to date with <paramref name="world"/>'s canvases (drawing it afresh only
-    /// when its draw list changed). False when there is no interface to show this frame.
+    /// Brings the cached interface up to date with <paramref name="world"/>'s canvases. An item that changes
+    /// (a speed read-out while driving) is taken out of the cache and drawn live each frame by
+    /// <see cref="DrawLive"/> until it has kept still for a second, so the rest stays cached; when such an
+    /// item lies under a later one, the whole interface is drawn into the cache again instead. False when
+    /// there is no interface to show this frame.
     /// </summary>
     public bool Prepare(World world)
     {
         var items = drawList.Collect(world);
         int width = GetScreenWidth(), height = GetScreenHeight();
+        frame++;
+        DrawnLastFrame = items.Count;
         RedrewLastFrame = false;
+        current = items;
         if (items.Count == 0)
         {
             DrawnLastFrame = 0;
+            liveCount = 0;
             return false;
         }
-        if (snapshot.Matches(items, width, height) && cache.Id != 0) return true;
+        if (items.Count > live.Length) Grow(items.Count);
+        bool rebake;
+        bool changed = false;
+        if (!snapshot.SameLayout(items.Count, width, height) || cache.Id == 0)
+        {
+            // A new layout: everything goes into the cache.
+            Array.Clear(hotUntil, 0, items.Count);
+            rebake = true;
+            changed = true;
+        }
+        else
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                if (snapshot.SameAt(i, items[i])) continue;
+                hotUntil[i] = frame + LiveFrames;
+                changed = true;
+            }
+            rebake = false;
+        }
+        int count = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            bool hot = hotUntil[i] > frame;
+            if (hot) count++;
+            if (hot != live[i]) rebake = true;
+            live[i] = hot;
+        }
+        if (count > 0 && !LiveItemsAreOnTop(items))
+        {
+            Array.Clear(hotUntil, 0, items.Count);
+            Array.Clear(live, 0, items.Count);
+            count = 0;
+            rebake = true;
+        }
+        // A change to an item still in the cache (one that could not go live) needs the cache drawn again.
+        if (changed && count == 0) rebake = true;
+        liveCount = count;
+        if (changed || rebake) snapshot.Take(items, width, height);
+        if (rebake) Bake(items, width, height);
+        return true;
+    }
+
+    /// <summary>Draws the items that are live this frame (see <see cref="Prepare"/>) straight into the window, over the cached rest.</summary>
+    public void DrawLive()
+    {
+        if (liveCount == 0 || current == null) return;
+        DrawItems(current, live, drawLive: true);
+    }
+
+    /// <summary>Items drawn live in the last frame.</summary>
+    public int LiveLastFrame => liveCount;
+
+    private void Bake(IReadOnlyList<UiDrawItem> items, int width, int height)
+    {
         if (cache.Texture.Width != width || cache.Texture.Height != height)
         {
             if (cache.Id != 0) UnloadRenderTexture(cache);
@@ -84,14 +155,34 @@ public sealed class CanvasRenderer : IDisposable
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
-        DrawItems(items);
+        DrawItems(items, live, drawLive: false);
         EndBlendMode();
         EndTextureMode();
-        snapshot.Take(items, width, height);
-        tiles.Mark(items, width, height);
+        tiles.Mark(items, width, height, live);
         RedrewLastFrame = true;
         Redraws++;
+    }
+
+    // Live items are drawn after the cache, so none may lie under a cached item drawn after it.
+    private bool LiveItemsAreOnTop(IReadOnlyList<UiDrawItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (!live[i] || CanvasTiles.Reach(items[i]) is not { } a) continue;
+            for (int j = i + 1; j < items.Count; j++)
+            {
+                if (live[j] || CanvasTiles.Reach(items[j]) is not { } b) continue;
+                if (a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1) return false;
+            }
+        }
         return true;
+    }
+
+    private void Grow(int n)
+    {
+        int size = Math.Max(n, live.Length * 2);
+        Array.Resize(ref live, size);
+        Array.Resize(ref hotUntil, size);
     }
 
     /// <summary>The cached interface, colours premultiplied by alpha, stored bottom row first (valid after <see cref="Prepare"/> returned true).</summary>
@@ -119,13 +210,17 @@ public sealed class CanvasRenderer : IDisposable
         EndBlendMode();
     }
 
-    /// <summary>Draws the items straight into the current target, as they are, with no cache.</summary>
-    public void DrawItems(IReadOnlyList<UiDrawItem> items)
+    /// <summary>
+    /// Draws the items straight into the current target, as they are, with no cache: all of them, or with
+    /// <paramref name="live"/> only those whose flag equals <paramref name="drawLive"/>.
+    /// </summary>
+    public void DrawItems(IReadOnlyList<UiDrawItem> items, bool[]? live = null, bool drawLive = false)
     {
         UiRect? clip = null;
         int drawn = 0;
         for (int i = 0; i < items.Count; i++)
         {
+            if (live != null && live[i] != drawLive) continue;
             UiDrawItem item = items[i];
             if (item.Clip != clip)
             {
@@ -150,7 +245,6 @@ public sealed class CanvasRenderer : IDisposable
             }
         }
         if (clip != null) EndScissorMode();
-        DrawnLastFrame = drawn;
     }
 
     public void Dispose()

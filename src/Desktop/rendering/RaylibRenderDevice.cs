@@ -45,6 +45,7 @@ public sealed class RaylibRenderDevice : IRenderDevice
         Scene.Draw(world);
         bool overlay = Canvas.Prepare(world);
         if (!Scene.Present(overlay ? Canvas.Texture : null) && overlay) Canvas.Composite();
+        if (overlay) Canvas.DrawLive();
         if (Ads != null) adRenderer.Draw(Ads);
         EndDrawing();
         if (Quality.Measuring) Quality.Observe(watch.Elapsed.TotalMilliseconds, Scene.DrawnLastFrame > 0, world.Log);
