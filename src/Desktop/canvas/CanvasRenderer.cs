@@ -43,6 +43,7 @@ public sealed class CanvasRenderer : IDisposable
     private int liveCount;
     private long frame;
     private IReadOnlyList<UiDrawItem>? current;
+    private (float X0, float Y0, float X1, float Y1)?[] reach = new (float, float, float, float)?[64];
 
     public CanvasRenderer(Fonts fonts)
     {
@@ -158,7 +159,8 @@ public sealed class CanvasRenderer : IDisposable
         DrawItems(items, live, drawLive: false);
         EndBlendMode();
         EndTextureMode();
-        tiles.Mark(items, width, height, live);
+        for (int i = 0; i < items.Count; i++) reach[i] = ItemReach(items[i], CanvasTiles.MarginPixels);
+        tiles.Mark(items, width, height, live, reach);
         RedrewLastFrame = true;
         Redraws++;
     }
@@ -166,12 +168,13 @@ public sealed class CanvasRenderer : IDisposable
     // Live items are drawn after the cache, so none may lie under a cached item drawn after it.
     private bool LiveItemsAreOnTop(IReadOnlyList<UiDrawItem> items)
     {
+        for (int i = 0; i < items.Count; i++) reach[i] = ItemReach(items[i]);
         for (int i = 0; i < items.Count; i++)
         {
-            if (!live[i] || CanvasTiles.Reach(items[i]) is not { } a) continue;
+            if (!live[i] || reach[i] is not { } a) continue;
             for (int j = i + 1; j < items.Count; j++)
             {
-                if (live[j] || CanvasTiles.Reach(items[j]) is not { } b) continue;
+                if (live[j] || reach[j] is not { } b) continue;
                 if (a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1) return false;
             }
         }
@@ -183,6 +186,27 @@ public sealed class CanvasRenderer : IDisposable
         int size = Math.Max(n, live.Length * 2);
         Array.Resize(ref live, size);
         Array.Resize(ref hotUntil, size);
+        Array.Resize(ref reach, size);
+    }
+
+    // Where an item's pixels land: a text's own drawn box (its words measured and aligned), else its
+    // rectangle; widened by a pixel (a smoothed edge) for telling what overlaps, by more for the tiles.
+    private (float X0, float Y0, float X1, float Y1)? ItemReach(in UiDrawItem item, float margin = 1f)
+    {
+        if (item.Graphic is not UiText text) return CanvasTiles.Reach(item, null, margin);
+        if (text.Content.Length == 0 || item.FontPixels < 1f) return null;
+        var (x, y, m) = LabelBox(text, item.Rect, item.FontPixels);
+        return CanvasTiles.Reach(item, new UiRect(x, y, m.X, m.Y), margin);
+    }
+
+    private (float X, float Y, Vector2 Size) LabelBox(UiText text, UiRect r, float size)
+    {
+        Vector2 m = fonts.Measure(text.Content, size, text.Bold);
+        int a = (int)text.Alignment;
+        int column = a % 3, row = a / 3;
+        float x = column switch { 0 => r.X, 1 => r.X + (r.Width - m.X) / 2f, _ => r.X + r.Width - m.X };
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - m.Y) / 2f, _ => r.Y + r.Height - m.Y };
+        return (MathF.Round(x), MathF.Round(y), m);
     }
 
     /// <summary>The cached interface, colours premultiplied by alpha, stored bottom row first (valid after <see cref="Prepare"/> returned true).</summary>
@@ -277,12 +301,8 @@ public sealed class CanvasRenderer : IDisposable
     private void DrawLabel(UiText text, Rectangle r, float size, Raylib_cs.Color color)
     {
         if (text.Content.Length == 0 || size < 1f) return;
-        Vector2 m = fonts.Measure(text.Content, size, text.Bold);
-        int a = (int)text.Alignment;
-        int column = a % 3, row = a / 3;
-        float x = column switch { 0 => r.X, 1 => r.X + (r.Width - m.X) / 2f, _ => r.X + r.Width - m.X };
-        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - m.Y) / 2f, _ => r.Y + r.Height - m.Y };
-        fonts.Draw(text.Content, new Vector2(MathF.Round(x), MathF.Round(y)), size, color, text.Bold);
+        var (x, y, _) = LabelBox(text, new UiRect(r.X, r.Y, r.Width, r.Height), size);
+        fonts.Draw(text.Content, new Vector2(x, y), size, color, text.Bold);
     }
 
     private Icon IconFor(Sprite sprite)
