@@ -54,7 +54,7 @@ internal sealed class BareLoop : IDisposable
         }
         groups = list.ToArray();
         draws = groups.SelectMany(g => g.Matrices.Select(m => (g.Key, m))).ToArray();
-        if (withShadow && batches.HasCasters)
+        if (withShadow && batches.HasCasters && SceneRenderer.SunCastsShadow(lights))
         {
             shadow = new ShadowMap(SceneRenderer.ShadowMapSize);
             shadow.Fit(lights.SunDirection, batches.CasterMin, batches.CasterMax, camera.Position);

@@ -20,10 +20,12 @@ public static class LevelRenderBench
 {
     private const int IntroFrames = 300, WarmupFrames = 40, FramesPerBurst = 10, BurstsPerRound = 6, Rounds = 5;
 
+    private static string? Shots;
+
     public static int Run(string[] args)
     {
         bool msaa = args.Contains("--msaa");
-        int[] levels = args.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToArray();
+        int[] levels = args.Where((a, i) => int.TryParse(a, out _) && (i == 0 || args[i - 1] != "--shots")).Select(int.Parse).ToArray();
         if (levels.Length == 0) levels = [1, 42, 50];
 
         using var window = new RaylibWindow(1280, 720, fullscreen: false, msaa, vsync: false);
@@ -31,6 +33,9 @@ public static class LevelRenderBench
         Console.WriteLine($"render levels: 1280x720, msaa {(msaa ? "on" : "off")}, {Environment.ProcessorCount} cores; ms per frame, medians of {Rounds} rounds of {BurstsPerRound * FramesPerBurst} frames per case");
         // "--parts": also the game at high quality with one part left out at a time, to see what each costs.
         bool parts = args.Contains("--parts");
+        // "--shots DIR": a screenshot in the middle of each drive.
+        int shots = Array.IndexOf(args, "--shots");
+        Shots = shots >= 0 && shots + 1 < args.Length ? args[shots + 1] : null;
         foreach (int level in levels) RunLevel(level, renderer, parts);
         return 0;
     }
@@ -109,7 +114,7 @@ public static class LevelRenderBench
     {
         renderer.Quality.Set(quality);
         game.World.Scenes.LoadSceneNow(CarPark.Game.SceneNames.Environment);
-        long logic = 0, render = 0;
+        long logic = 0, render = 0, redrawsBefore = renderer.Canvas.Redraws, live = 0;
         int frames = 0;
         for (int frame = 0; frame < GameDrive.Steps; frame++)
         {
@@ -120,13 +125,16 @@ public static class LevelRenderBench
             long b1 = GC.GetAllocatedBytesForCurrentThread();
             renderer.Render(game.World);
             long b2 = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == 200 && Shots != null) renderer.SaveScreenshot(Path.Combine(Shots, $"level-{level}-driving-{quality.ToString().ToLowerInvariant()}.png"));
             if (frame < LevelDrive.SteadyFrom) continue;
+            live += renderer.Canvas.LiveLastFrame;
             logic += b1 - b0;
             render += b2 - b1;
             frames++;
         }
         Console.WriteLine($"  driving at {quality.ToString().ToLowerInvariant()} quality: {logic / (double)frames:0.0} bytes per frame allocated by the game's logic, "
-            + $"{render / (double)frames:0.0} by the renderer ({frames} steady frames)");
+            + $"{render / (double)frames:0.0} by the renderer ({frames} steady frames); the interface was drawn into its cache {renderer.Canvas.Redraws - redrawsBefore} times "
+            + $"in {GameDrive.Steps} frames, {live / (double)frames:0.0} items drawn live a frame");
     }
 
     private static double Time(Action frame)

@@ -36,6 +36,15 @@ public sealed class CanvasRenderer : IDisposable
     private readonly CanvasTiles tiles = new();
     private RenderTexture2D cache;
 
+    // An item that changed stays out of the cache for this many frames after its last change.
+    private const int LiveFrames = 60;
+    private bool[] live = new bool[64];
+    private long[] hotUntil = new long[64];
+    private int liveCount;
+    private long frame;
+    private IReadOnlyList<UiDrawItem>? current;
+    private (float X0, float Y0, float X1, float Y1)?[] reach = new (float, float, float, float)?[64];
+
     public CanvasRenderer(Fonts fonts)
     {
         this.fonts = fonts;
@@ -57,24 +66,88 @@ public sealed class CanvasRenderer : IDisposable
     /// <summary>Draws every live canvas of <paramref name="world"/>, from the cache when nothing changed.</summary>
     public void Draw(World world)
     {
-        if (Prepare(world)) Composite();
+        if (!Prepare(world)) return;
+        Composite();
+        DrawLive();
     }
 
     /// <summary>
-    /// Brings the cached interface up to date with <paramref name="world"/>'s canvases (drawing it afresh only
-    /// when its draw list changed). False when there is no interface to show this frame.
+    /// Brings the cached interface up to date with <paramref name="world"/>'s canvases. An item that changes
+    /// (a speed read-out while driving) is taken out of the cache and drawn live each frame by
+    /// <see cref="DrawLive"/> until it has kept still for a second, so the rest stays cached; when such an
+    /// item lies under a later one, the whole interface is drawn into the cache again instead. False when
+    /// there is no interface to show this frame.
     /// </summary>
     public bool Prepare(World world)
     {
         var items = drawList.Collect(world);
         int width = GetScreenWidth(), height = GetScreenHeight();
+        frame++;
+        DrawnLastFrame = items.Count;
         RedrewLastFrame = false;
+        current = items;
         if (items.Count == 0)
         {
             DrawnLastFrame = 0;
+            liveCount = 0;
             return false;
         }
-        if (snapshot.Matches(items, width, height) && cache.Id != 0) return true;
+        if (items.Count > live.Length) Grow(items.Count);
+        bool rebake;
+        bool changed = false;
+        if (!snapshot.SameLayout(items.Count, width, height) || cache.Id == 0)
+        {
+            // A new layout: everything goes into the cache.
+            Array.Clear(hotUntil, 0, items.Count);
+            rebake = true;
+            changed = true;
+        }
+        else
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                if (snapshot.SameAt(i, items[i])) continue;
+                hotUntil[i] = frame + LiveFrames;
+                changed = true;
+            }
+            rebake = false;
+        }
+        int count = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            bool hot = hotUntil[i] > frame;
+            if (hot) count++;
+            if (hot != live[i]) rebake = true;
+            live[i] = hot;
+        }
+        if (count > 0 && !LiveItemsAreOnTop(items))
+        {
+            Array.Clear(hotUntil, 0, items.Count);
+            Array.Clear(live, 0, items.Count);
+            count = 0;
+            rebake = true;
+        }
+        // A change to an item still in the cache (one that could not go live) needs the cache drawn again.
+        if (changed && count == 0) rebake = true;
+        liveCount = count;
+        if (changed || rebake) snapshot.Take(items, width, height);
+        if (rebake) Bake(items, width, height);
+        return true;
+    }
+
+    /// <summary>Draws the items that are live this frame (see <see cref="Prepare"/>) straight into the window, over the cached rest.</summary>
+    public void DrawLive()
+    {
+        if (liveCount > 0 && current != null) DrawItems(current, live, drawLive: true);
+        // The keyboard focus ring moves with the selection; it is cheap, so it is never cached.
+        if (drawList.Focus is { } focus) FocusRingPainter.Draw(focus);
+    }
+
+    /// <summary>Items drawn live in the last frame.</summary>
+    public int LiveLastFrame => liveCount;
+
+    private void Bake(IReadOnlyList<UiDrawItem> items, int width, int height)
+    {
         if (cache.Texture.Width != width || cache.Texture.Height != height)
         {
             if (cache.Id != 0) UnloadRenderTexture(cache);
@@ -84,15 +157,72 @@ public sealed class CanvasRenderer : IDisposable
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
-        DrawItems(items);
+        DrawItems(items, live, drawLive: false);
         EndBlendMode();
         EndTextureMode();
-        snapshot.Take(items, width, height);
-        tiles.Mark(items, width, height);
+        for (int i = 0; i < items.Count; i++) reach[i] = ItemReach(items[i], CanvasTiles.MarginPixels);
+        tiles.Mark(items, width, height, live, reach);
         RedrewLastFrame = true;
         Redraws++;
+    }
+
+    // Live items are drawn after the cache, so none may lie under a cached item drawn after it.
+    private bool LiveItemsAreOnTop(IReadOnlyList<UiDrawItem> items)
+    {
+        for (int i = 0; i < items.Count; i++) reach[i] = ItemReach(items[i]);
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (!live[i] || reach[i] is not { } a) continue;
+            for (int j = i + 1; j < items.Count; j++)
+            {
+                if (live[j] || reach[j] is not { } b) continue;
+                if (a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1) return false;
+            }
+        }
         return true;
     }
+
+    private void Grow(int n)
+    {
+        int size = Math.Max(n, live.Length * 2);
+        Array.Resize(ref live, size);
+        Array.Resize(ref hotUntil, size);
+        Array.Resize(ref reach, size);
+    }
+
+    // Where an item's pixels land: a text's own drawn box (its words measured and aligned), else its
+    // rectangle; widened by a pixel (a smoothed edge) for telling what overlaps, by more for the tiles.
+    private (float X0, float Y0, float X1, float Y1)? ItemReach(in UiDrawItem item, float margin = 1f)
+    {
+        if (item.Graphic is not UiText text) return CanvasTiles.Reach(item, null, margin);
+        if (text.Content.Length == 0 || item.FontPixels < 1f) return null;
+        var (x, y, m) = LabelBox(text, item.Rect, item.FontPixels);
+        return CanvasTiles.Reach(item, new UiRect(x, y, m.X, m.Y), margin);
+    }
+
+    private (float X, float Y, Vector2 Size) LabelBox(UiText text, UiRect r, float size)
+    {
+        var (fitted, top) = Fitted(text, r, size);
+        float width = 0f;
+        foreach (var line in fitted.Lines) width = MathF.Max(width, fonts.Measure(line, fitted.Size, text.Bold).X);
+        float height = BlockHeight(text, fitted);
+        int column = (int)text.Alignment % 3;
+        float x = column switch { 0 => r.X, 1 => r.X + (r.Width - width) / 2f, _ => r.X + r.Width - width };
+        return (MathF.Round(x), MathF.Round(top), new Vector2(width, height));
+    }
+
+    // The text as drawn: wrapped or shrunk to its box, and the top of its block as its alignment puts it.
+    private (TextFit.Fitted Fitted, float Top) Fitted(UiText text, UiRect r, float size)
+    {
+        var fitted = TextFit.Fit(text.Content, size, r.Width, r.Height, (s, px) => fonts.Measure(s, px, text.Bold).X);
+        float block = BlockHeight(text, fitted);
+        int row = (int)text.Alignment / 3;
+        float top = row switch { 0 => r.Y, 1 => r.Y + (r.Height - block) / 2f, _ => r.Y + r.Height - block };
+        return (fitted, top);
+    }
+
+    private float BlockHeight(UiText text, TextFit.Fitted fitted) =>
+        fitted.Lines.Count == 1 ? fonts.Measure(fitted.Lines[0], fitted.Size, text.Bold).Y : fitted.Size * TextFit.LineHeight * fitted.Lines.Count;
 
     /// <summary>The cached interface, colours premultiplied by alpha, stored bottom row first (valid after <see cref="Prepare"/> returned true).</summary>
     public Texture2D Texture => cache.Texture;
@@ -119,13 +249,17 @@ public sealed class CanvasRenderer : IDisposable
         EndBlendMode();
     }
 
-    /// <summary>Draws the items straight into the current target, as they are, with no cache.</summary>
-    public void DrawItems(IReadOnlyList<UiDrawItem> items)
+    /// <summary>
+    /// Draws the items straight into the current target, as they are, with no cache: all of them, or with
+    /// <paramref name="live"/> only those whose flag equals <paramref name="drawLive"/>.
+    /// </summary>
+    public void DrawItems(IReadOnlyList<UiDrawItem> items, bool[]? live = null, bool drawLive = false)
     {
         UiRect? clip = null;
         int drawn = 0;
         for (int i = 0; i < items.Count; i++)
         {
+            if (live != null && live[i] != drawLive) continue;
             UiDrawItem item = items[i];
             if (item.Clip != clip)
             {
@@ -150,8 +284,6 @@ public sealed class CanvasRenderer : IDisposable
             }
         }
         if (clip != null) EndScissorMode();
-        if (drawList.Focus is { } focus) FocusRingPainter.Draw(focus);
-        DrawnLastFrame = drawn;
     }
 
     public void Dispose()
@@ -200,19 +332,15 @@ public sealed class CanvasRenderer : IDisposable
     {
         if (text.Content.Length == 0 || size < 1f) return;
         // Wrapped or shrunk to stay inside its box.
-        var fitted = TextFit.Fit(text.Content, size, r.Width, r.Height, (s, px) => fonts.Measure(s, px, text.Bold).X);
-        size = fitted.Size;
-        float lineHeight = size * TextFit.LineHeight;
-        float blockHeight = fitted.Lines.Count == 1 ? fonts.Measure(fitted.Lines[0], size, text.Bold).Y : lineHeight * fitted.Lines.Count;
-        int a = (int)text.Alignment;
-        int column = a % 3, row = a / 3;
-        float top = row switch { 0 => r.Y, 1 => r.Y + (r.Height - blockHeight) / 2f, _ => r.Y + r.Height - blockHeight };
+        var (fitted, top) = Fitted(text, new UiRect(r.X, r.Y, r.Width, r.Height), size);
+        float lineHeight = fitted.Size * TextFit.LineHeight;
+        int column = (int)text.Alignment % 3;
         for (int i = 0; i < fitted.Lines.Count; i++)
         {
             string line = fitted.Lines[i];
-            Vector2 m = fonts.Measure(line, size, text.Bold);
+            Vector2 m = fonts.Measure(line, fitted.Size, text.Bold);
             float x = column switch { 0 => r.X, 1 => r.X + (r.Width - m.X) / 2f, _ => r.X + r.Width - m.X };
-            fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, color, text.Bold);
+            fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), fitted.Size, color, text.Bold);
         }
     }
 

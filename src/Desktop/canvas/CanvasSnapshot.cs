@@ -26,6 +26,13 @@ public sealed class CanvasSnapshot
         return true;
     }
 
+    /// <summary>True when the last snapshot holds <paramref name="itemCount"/> items at this window size.</summary>
+    public bool SameLayout(int itemCount, int screenWidth, int screenHeight) =>
+        itemCount == count && screenWidth == width && screenHeight == height;
+
+    /// <summary>True when item <paramref name="index"/> shows what it showed in the last snapshot (same layout assumed).</summary>
+    public bool SameAt(int index, in UiDrawItem item) => Same(entries[index], item);
+
     /// <summary>Remembers <paramref name="items"/> at this window size.</summary>
     public void Take(IReadOnlyList<UiDrawItem> items, int screenWidth, int screenHeight)
     {

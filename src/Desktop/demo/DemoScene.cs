@@ -39,7 +39,8 @@ public static class DemoScene
         world.Render.AmbientColor = new Color(0.26f, 0.28f, 0.34f);
         world.Render.Skybox = new Material("DuskSky", new Color(0.16f, 0.25f, 0.5f)) { Horizon = new Color(0.9f, 0.62f, 0.45f), Unlit = true };
 
-        Prim(world, "Ground", Mesh.Quad, Vector3.Zero, new Vector3(400f, 1f, 400f), GroundColor);
+        Prim(world, "Ground", Mesh.Quad, Vector3.Zero, new Vector3(400f, 1f, 400f), GroundColor)
+            .GetComponent<MeshRenderer>()!.Material.Pattern = SurfacePattern.Asphalt;
         for (int i = -3; i <= 3; i++)
             Prim(world, "ParkingLine", Mesh.Quad, new Vector3(i * 2.8f + 1.4f, 0.004f, 15f), new Vector3(0.12f, 1f, 5f), new Color(0.92f, 0.92f, 0.88f));
 
@@ -114,7 +115,8 @@ public static class DemoScene
         // A wall of crates along the far side.
         Color[] crates = [new(0.6f, 0.42f, 0.25f), new(0.5f, 0.5f, 0.55f), new(0.7f, 0.3f, 0.2f), new(0.3f, 0.45f, 0.6f)];
         for (int i = 0; i < 12; i++)
-            Prim(world, "Crate", Mesh.Cube, new Vector3(-11f + i * 2f, 0.6f, 20f), new Vector3(1.2f, 1.2f, 1.2f), crates[i % crates.Length], shadow: true);
+            Prim(world, "Crate", Mesh.Cube, new Vector3(-11f + i * 2f, 0.6f, 20f), new Vector3(1.2f, 1.2f, 1.2f), crates[i % crates.Length], shadow: true)
+                .GetComponent<MeshRenderer>()!.Material.Pattern = i % 2 == 0 ? SurfacePattern.Concrete : SurfacePattern.Grass;
     }
 
     private static void BuildLamp(World world, string name, Vector3 lightAt, Color color)

@@ -48,6 +48,7 @@ public sealed class RaylibRenderDevice : IRenderDevice
         Scene.Draw(world);
         bool overlay = Canvas.Prepare(world);
         if (!Scene.Present(overlay ? Canvas.Texture : null) && overlay) Canvas.Composite();
+        if (overlay) Canvas.DrawLive();
         if (Ads != null) adRenderer.Draw(Ads);
         if (Notice?.Text is string notice) DrawNotice(notice);
         EndDrawing();

@@ -92,6 +92,9 @@ public sealed class SceneRenderer : IDisposable
         };
     }
 
+    /// <summary>True when the chosen sunlight is strong enough to be worth a shadow pass.</summary>
+    public static bool SunCastsShadow(LightPicker lights) => lights.SunColor.Length() > MinShadowSun;
+
     /// <summary>The light bounced up from the ground for a scene's ambient light: darker and a little warm.</summary>
     public static Vector3 GroundAmbient(Vector3 ambient) => ambient * new Vector3(0.72f, 0.68f, 0.6f);
 
@@ -118,7 +121,7 @@ public sealed class SceneRenderer : IDisposable
         bool high = render.Quality == RenderQuality.High;
 
         ShadowMap? sun = null;
-        if (high && (Parts & ScenePart.SunShadow) != 0 && batches.HasCasters && lights.SunColor.Length() > MinShadowSun)
+        if (high && (Parts & ScenePart.SunShadow) != 0 && batches.HasCasters && SunCastsShadow(lights))
         {
             sun = shadowMap ??= new ShadowMap(ShadowMapSize);
             sun.Fit(lights.SunDirection, batches.CasterMin, batches.CasterMax, cam.Position);
@@ -172,6 +175,7 @@ public sealed class SceneRenderer : IDisposable
         }
         DrawnLastFrame = batches.DrawCount;
         BatchesLastFrame = calls;
+        shapes.EndFrame();
     }
 
     /// <summary>

@@ -7,16 +7,28 @@ using GpuMesh = Raylib_cs.Mesh;
 namespace CarPark.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of built meshes, uploaded the first time each one is drawn and kept until the
-/// renderer goes: one entry per mesh object (by reference), so every renderer that shares a mesh shares
-/// its upload. The GPU takes at most 65,536 vertices per mesh with 16-bit indices, so a bigger mesh is
+/// The GPU copies of built meshes, uploaded the first time each one is drawn: one entry per mesh object
+/// (by reference), so every renderer that shares a mesh shares its upload. A mesh not drawn for
+/// <see cref="FramesKept"/> frames (its level is gone) is let go, GPU copy and all, when
+/// <see cref="EndFrame"/> sweeps; drawn again later, it is uploaded again. The GPU takes at most 65,536 vertices per mesh with 16-bit indices, so a bigger mesh is
 /// cut into parts along its triangles; each part is drawn alike.
 /// </summary>
 public sealed unsafe class ShapeMeshes : IDisposable
 {
     private const int MaxPartVertices = ushort.MaxValue + 1;
 
-    private readonly Dictionary<MeshData, GpuMesh[]> uploaded = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames a mesh stays on the GPU without being drawn.</summary>
+    public const int FramesKept = 600;
+
+    private sealed class Entry(GpuMesh[] parts)
+    {
+        public GpuMesh[] Parts = parts;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<MeshData, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshData> stale = new();
+    private long frame;
 
     /// <summary>Meshes on the GPU now.</summary>
     public int Count => uploaded.Count;
@@ -26,13 +38,29 @@ public sealed unsafe class ShapeMeshes : IDisposable
     {
         get
         {
-            if (!uploaded.TryGetValue(data, out var parts))
+            if (!uploaded.TryGetValue(data, out var entry))
             {
-                parts = Upload(data);
-                uploaded.Add(data, parts);
+                entry = new Entry(Upload(data));
+                uploaded.Add(data, entry);
             }
-            return parts;
+            entry.LastUsed = frame;
+            return entry.Parts;
         }
+    }
+
+    /// <summary>Ends a frame; now and then lets go of meshes that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        foreach (var (data, entry) in uploaded)
+            if (frame - entry.LastUsed > FramesKept) stale.Add(data);
+        foreach (var data in stale)
+        {
+            foreach (var m in uploaded[data].Parts) UnloadMesh(m);
+            uploaded.Remove(data);
+        }
+        stale.Clear();
     }
 
     private static GpuMesh[] Upload(MeshData data)
@@ -93,8 +121,8 @@ public sealed unsafe class ShapeMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var parts in uploaded.Values)
-            foreach (var m in parts) UnloadMesh(m);
+        foreach (var entry in uploaded.Values)
+            foreach (var m in entry.Parts) UnloadMesh(m);
         uploaded.Clear();
     }
 }

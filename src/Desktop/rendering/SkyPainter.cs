@@ -81,6 +81,7 @@ public sealed class SkyPainter
             int y0 = skyBottom * b / Bands, y1 = skyBottom * (b + 1) / Bands;
             DrawRectangleGradientV(0, y0, width, y1 - y0, SkyAt(sky, Elevation(y0)), SkyAt(sky, Elevation(y1)));
         }
+        Aim(cam, width, height);
         Vector3 toLight = -lights.SunDirection;
         float pixelsPerRadian = half / tanHalf;
         if (sky.Stars)
@@ -105,7 +106,7 @@ public sealed class SkyPainter
         {
             Vector3 d = starDirections[i];
             if (Vector3.Dot(d, forward) <= 0.05f) continue;
-            Vector2 p = GetWorldToScreenEx(cam.Position + d * StarDistance, cam, width, height);
+            Vector2 p = Project(d, width, height);
             if (p.X < 0 || p.Y < 0 || p.X >= width || p.Y >= height) continue;
             byte v = starBrightness[i];
             // Stars dim towards the horizon, where the sky is lighter.
@@ -115,15 +116,37 @@ public sealed class SkyPainter
         }
     }
 
-    private static bool OnScreen(Camera3D cam, Vector3 forward, Vector3 direction, float margin, int width, int height, out Vector2 at)
+    // The camera's view and projection, made once per paint: hundreds of stars are projected with it.
+    private Matrix4x4 viewProjection;
+
+    private void Aim(Camera3D cam, int width, int height)
+    {
+        Matrix4x4 view = Raymath.MatrixLookAt(cam.Position, cam.Target, cam.Up);
+        Matrix4x4 projection = Raymath.MatrixPerspective(cam.FovY * MathF.PI / 180f, (double)width / Math.Max(height, 1), 0.01, 1000.0);
+        viewProjection = Raymath.MatrixMultiply(view, projection);
+    }
+
+    // Where a direction seen from the camera lands on the screen, in pixels (raylib's matrix layout).
+    private Vector2 Project(Vector3 direction, int width, int height)
+    {
+        ref readonly Matrix4x4 m = ref viewProjection;
+        // A direction is a point at infinity: only the rotation part of the view counts, so the camera's
+        // position drops out.
+        float x = m.M11 * direction.X + m.M12 * direction.Y + m.M13 * direction.Z;
+        float y = m.M21 * direction.X + m.M22 * direction.Y + m.M23 * direction.Z;
+        float w = m.M41 * direction.X + m.M42 * direction.Y + m.M43 * direction.Z;
+        return new Vector2((x / w + 1f) * 0.5f * width, (1f - y / w) * 0.5f * height);
+    }
+
+    private bool OnScreen(Camera3D cam, Vector3 forward, Vector3 direction, float margin, int width, int height, out Vector2 at)
     {
         at = default;
         if (Vector3.Dot(direction, forward) <= 0.05f) return false;
-        at = GetWorldToScreenEx(cam.Position + direction * StarDistance, cam, width, height);
+        at = Project(direction, width, height);
         return at.X > -margin && at.Y > -margin && at.X < width + margin && at.Y < height + margin;
     }
 
-    private static void PaintSun(Camera3D cam, Vector3 forward, Vector3 toSun, float pixelsPerRadian, int width, int height)
+    private void PaintSun(Camera3D cam, Vector3 forward, Vector3 toSun, float pixelsPerRadian, int width, int height)
     {
         float r = SunRadius * pixelsPerRadian;
         if (!OnScreen(cam, forward, toSun, r * 6f, width, height, out Vector2 at)) return;
@@ -132,7 +155,7 @@ public sealed class SkyPainter
         DrawCircleV(at, r, new Color(255, 253, 240, 255));
     }
 
-    private static void PaintMoon(Camera3D cam, Vector3 forward, Vector3 toMoon, float pixelsPerRadian, int width, int height)
+    private void PaintMoon(Camera3D cam, Vector3 forward, Vector3 toMoon, float pixelsPerRadian, int width, int height)
     {
         float r = MoonRadius * pixelsPerRadian;
         if (!OnScreen(cam, forward, toMoon, r * 4f, width, height, out Vector2 at)) return;
