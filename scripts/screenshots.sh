@@ -9,7 +9,7 @@ cd "$(dirname "$0")/.."
 out=${1:-docs/screenshots}
 mkdir -p "$out"
 dotnet build src/Desktop -c Release -nologo -v quiet >/dev/null
-game=(dotnet src/Desktop/bin/Release/net10.0/carpark.dll --no-touch)
+game=(dotnet src/Desktop/bin/Release/net10.0/carpark.dll --no-touch --quality high)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 screen=(xvfb-run -a -s "-screen 0 1280x720x24")
