@@ -113,7 +113,7 @@ public sealed class DesktopOptions
             (o, v) => o.Docs = OptionValues.Path("--docs", v)),
         new("--par", "FILE", "With --level-report: also write each level's par time (1.5 times the autopilot's) to FILE (src/Game/levels/par.json).",
             (o, v) => o.ParFile = OptionValues.Path("--par", v)),
-        new("--parked", null, "With --level: start with the car parked in the bay, so the level is won at once (pictures of the win).",
+        new("--parked", null, "With --level: start with the car parked in the bay, so the level is won at once (pictures of the win; nothing is saved).",
             (o, _) => o.Parked = true),
         new("--write-icon", "PATH", "Write the game's icon to PATH as a 256x256 PNG image and exit.",
             (o, v) => o.WriteIcon = OptionValues.PngPath("--write-icon", v)),

@@ -47,8 +47,12 @@ public static class GameBoot
         if (options.LogToStandardError)
             log.AddSink(e => { if (LogFileSink.ForConsole(e, options.Verbose)) Console.Error.WriteLine(LogFileSink.Format(e)); });
 
-        var prefs = new SqlitePreferenceStore(SqlitePreferenceStore.DatabasePathIn(data.Root), log);
-        opened.Push(prefs);
+        // A parked start is for pictures of a win: it keeps nothing, so the player's saved progress is untouched.
+        IPreferenceStore prefs = options.StartParked
+            ? new MemoryPreferenceStore()
+            : new SqlitePreferenceStore(SqlitePreferenceStore.DatabasePathIn(data.Root), log);
+        var prefsOwner = prefs as IDisposable ?? NothingToClose.Instance;
+        opened.Push(prefsOwner);
         var settings = SettingsStore.Load(Path.Combine(options.InstallRoot, DefaultsFileName), data.SettingsOverridePath, log);
         var world = new World(prefs, platform, log);
         double videoSeconds = TestAdSettings.VideoSeconds(settings, log);
@@ -70,7 +74,7 @@ public static class GameBoot
         world.Services.Add(par);
         var services = ServicesSetup.Register(world, settings, data);
 
-        var session = new GameSession(world, data, settings, ads, options, logFile, new Owned(services, prefs, folderLock));
+        var session = new GameSession(world, data, settings, ads, options, logFile, new Owned(services, prefsOwner, folderLock));
         // From here the session closes everything it owns.
         opened.Clear();
         opened.Push(session);
@@ -84,6 +88,12 @@ public static class GameBoot
     }
 
     /// <summary>What the session closes at exit, in order: the services, the preference store, then the data folder's lock.</summary>
+    private sealed class NothingToClose : IDisposable
+    {
+        public static readonly NothingToClose Instance = new();
+        public void Dispose() { }
+    }
+
     private sealed class Owned(IDisposable services, IDisposable prefs, IDisposable folderLock) : IDisposable
     {
         public void Dispose()

@@ -18,4 +18,16 @@ public class ParkedStartTests
         Assert.True(gm.gamewinbool, $"level {level} was not won from the bay");
         Assert.False(gm.revived, "the car touched something on its way into the bay");
     }
+
+    [Fact]
+    public void AParkedStartKeepsNothingSoTheSavedProgressIsUntouched()
+    {
+        using var data = new TempFolder();
+        using (var first = HeadlessGame.Start(new GameOptions { DataDirectory = data.Path, StartLevel = 3, StartParked = true }))
+            first.StepSeconds(7f);
+        using var next = HeadlessGame.Start(new GameOptions { DataDirectory = data.Path, StartLevel = 1 });
+        next.Step();
+        Assert.Equal(0, next.World.Prefs.GetInt(CarPark.Game.Progress.LevelProgress.StarsKey(3)));
+        Assert.True(next.World.Prefs.GetInt(PreferenceKeys.LevelsUnlocked) < 4, "the parked win unlocked level 4");
+    }
 }
