@@ -156,8 +156,10 @@ public class ReplayTests
         Assert.Null(view.Playback!.ContactSeconds);
         play.Seconds((float)view.Playback.Length + 0.5f);
         Assert.False(view.Playback.Playing);
-        // The copy ends where the car parked.
-        Assert.True(Vector3.Distance(view.Copy!.Transform.Position, play.Car.Transform.Position) < 0.05f);
+        // The copy ends where the car parked, and the recording stopped soon after the win.
+        Assert.True(Vector3.Distance(view.Copy!.Transform.Position, play.Car.Transform.Position) < 0.05f,
+            $"the replay ends at {view.Copy.Transform.Position}, the car stands at {play.Car.Transform.Position}");
+        Assert.True(view.Playback.Length < view.Recorder.Track.Count * (double)GameTime.FixedStepSeconds + 0.1);
         play.Click(view.Bar.Transform.Find("Back")!.GameObject);
         play.Frames(2);
         Assert.True(play.Gm.gamewinpanel.ActiveSelf);
