@@ -11,7 +11,6 @@ namespace CarPark.Game.Options;
 /// </summary>
 public sealed class PanelGrid
 {
-    private const float StickThreshold = 0.5f;
 
     private MoveDirection? held;
     private double nextRepeatAt;
@@ -22,7 +21,7 @@ public sealed class PanelGrid
     /// <summary>Lets a direction held now move nothing until it is let go (after a key was bound with it).</summary>
     public void HoldOver(InputState input)
     {
-        held = Direction(input);
+        held = EventSystem.ReadDirection(input);
         nextRepeatAt = double.PositiveInfinity;
     }
 
@@ -35,7 +34,7 @@ public sealed class PanelGrid
             if (row >= 0 && rows[row].Pieces[column].GetComponent<Button>() is { IsLive: true } button) button.Press();
             return;
         }
-        var direction = Direction(input);
+        var direction = EventSystem.ReadDirection(input);
         if (direction == null)
         {
             held = null;
@@ -116,25 +115,5 @@ public sealed class PanelGrid
     private static void Select(EventSystem events, Selectable? s)
     {
         if (s != null) events.SetSelected(s.GameObject);
-    }
-
-    private static MoveDirection? Direction(InputState input)
-    {
-        if (input.GetKey(Key.Up) || input.GetPadButton(PadButton.DPadUp)) return MoveDirection.Up;
-        if (input.GetKey(Key.Down) || input.GetPadButton(PadButton.DPadDown)) return MoveDirection.Down;
-        if (input.GetKey(Key.Left) || input.GetPadButton(PadButton.DPadLeft)) return MoveDirection.Left;
-        if (input.GetKey(Key.Right) || input.GetPadButton(PadButton.DPadRight)) return MoveDirection.Right;
-        var stick = input.LeftStick;
-        if (MathF.Abs(stick.X) >= MathF.Abs(stick.Y))
-        {
-            if (stick.X > StickThreshold) return MoveDirection.Right;
-            if (stick.X < -StickThreshold) return MoveDirection.Left;
-        }
-        else
-        {
-            if (stick.Y < -StickThreshold) return MoveDirection.Up;
-            if (stick.Y > StickThreshold) return MoveDirection.Down;
-        }
-        return null;
     }
 }

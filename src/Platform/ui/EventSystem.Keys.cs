@@ -52,7 +52,8 @@ public sealed partial class EventSystem
         nextRepeatAt = double.PositiveInfinity;
     }
 
-    private static MoveDirection? ReadDirection(InputState input)
+    /// <summary>The way the arrows, the d-pad or the left stick point this frame, or null: what moves a selection.</summary>
+    public static MoveDirection? ReadDirection(InputState input)
     {
         if (input.GetKey(Key.Up) || input.GetPadButton(PadButton.DPadUp)) return MoveDirection.Up;
         if (input.GetKey(Key.Down) || input.GetPadButton(PadButton.DPadDown)) return MoveDirection.Down;
