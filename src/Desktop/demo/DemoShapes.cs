@@ -56,7 +56,7 @@ public static class DemoShapes
     private static MeshData Box(string name, Vector3 size, Color top, Color sides)
     {
         Vector3 h = size * 0.5f;
-        Vector3[] normals = [Vector3.UnitY, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+        Vector3[] normals = [WorldAxes.Up, -WorldAxes.Up, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
         var positions = new List<Vector3>();
         var ns = new List<Vector3>();
         var uvs = new List<Vector2>();
@@ -65,7 +65,7 @@ public static class DemoShapes
         foreach (Vector3 n in normals)
         {
             // Two axes across the face, chosen so that (u x v) points along the normal: counter-clockwise from outside.
-            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : WorldAxes.Up;
             Vector3 v = Vector3.Cross(n, u);
             int first = positions.Count;
             foreach (var (a, b) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Platform.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -87,7 +88,7 @@ public sealed unsafe class ShadowMap : IDisposable
 
         Vector3 centre = (min + max) * 0.5f;
         float radius = (max - min).Length() * 0.5f + 1f;
-        Vector3 up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        Vector3 up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : WorldAxes.Up;
         view = Raymath.MatrixLookAt(centre - dir * radius, centre, up);
         Vector3 lo3 = new(float.MaxValue), hi3 = new(float.MinValue);
         for (int i = 0; i < 8; i++)

@@ -74,13 +74,13 @@ internal static class GoalMarking
         {
             float a0 = MathF.PI / 2f + MathF.PI * i / steps, a1 = MathF.PI / 2f + MathF.PI * (i + 1) / steps;
             Vector2 Ring(float a, float r) => centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-            m.Quad(Up(Ring(a0, 0.17f), y), Up(Ring(a0, 0.33f), y), Up(Ring(a1, 0.33f), y), Up(Ring(a1, 0.17f), y), Vector3.UnitY);
+            m.Quad(Up(Ring(a0, 0.17f), y), Up(Ring(a0, 0.33f), y), Up(Ring(a1, 0.33f), y), Up(Ring(a1, 0.17f), y), WorldAxes.Up);
         }
         return m.Build("parking sign");
     }
 
     private static void Flat(MeshBuilder m, float x0, float x1, float z0, float z1, float y) =>
-        m.Quad(Up(new(x0, z0), y), Up(new(x1, z0), y), Up(new(x1, z1), y), Up(new(x0, z1), y), Vector3.UnitY);
+        m.Quad(Up(new(x0, z0), y), Up(new(x1, z0), y), Up(new(x1, z1), y), Up(new(x0, z1), y), WorldAxes.Up);
 
-    private static Vertex Up(Vector2 p, float y) => new(new Vector3(p.X, y, p.Y), Vector3.UnitY, p + new Vector2(0.5f));
+    private static Vertex Up(Vector2 p, float y) => new(new Vector3(p.X, y, p.Y), WorldAxes.Up, p + new Vector2(0.5f));
 }

@@ -75,9 +75,9 @@ internal static class Paintwork
     }
 
     private static void Strip(MeshBuilder m, Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
-        m.Quad(Up(a), Up(b), Up(c), Up(d), Vector3.UnitY);
+        m.Quad(Up(a), Up(b), Up(c), Up(d), WorldAxes.Up);
 
-    private static void Triangle(MeshBuilder m, Vector2 a, Vector2 b, Vector2 c) => m.Triangle(Up(a), Up(b), Up(c), Vector3.UnitY);
+    private static void Triangle(MeshBuilder m, Vector2 a, Vector2 b, Vector2 c) => m.Triangle(Up(a), Up(b), Up(c), WorldAxes.Up);
 
-    private static Vertex Up(Vector2 p) => new(new Vector3(p.X, PaintHeight, p.Y), Vector3.UnitY, p / 4f);
+    private static Vertex Up(Vector2 p) => new(new Vector3(p.X, PaintHeight, p.Y), WorldAxes.Up, p / 4f);
 }

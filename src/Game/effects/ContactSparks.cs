@@ -39,7 +39,7 @@ public sealed class ContactSparks : Behaviour
         LastContact = at;
         var away = Transform.Position - collision.Point;
         away.Y = 0f;
-        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitY;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : WorldAxes.Up;
         int count = Math.Clamp((int)(LeastSparks + collision.RelativeSpeed * 6f), LeastSparks, MostSparks);
         for (int i = 0; i < count; i++)
         {

@@ -28,7 +28,7 @@ public static class RingMesh
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
             positions[2 * i] = dir * 0.5f;
             positions[2 * i + 1] = dir * 0.5f * InnerShare;
-            normals[2 * i] = normals[2 * i + 1] = Vector3.UnitY;
+            normals[2 * i] = normals[2 * i + 1] = WorldAxes.Up;
             uvs[2 * i] = new Vector2(i / (float)n, 0f);
             uvs[2 * i + 1] = new Vector2(i / (float)n, 1f);
             colors[2 * i] = colors[2 * i + 1] = Color.White;

@@ -26,19 +26,19 @@ internal sealed class ContactRecorder
 
     private bool OnBegin(Contact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (fa.IsSensor || fb.IsSensor || fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
+        var first = contact.FixtureA;
+        var second = contact.FixtureB;
+        if (first.IsSensor || second.IsSensor || first.Tag is not Collider a || second.Tag is not Collider b) return true;
         contact.GetWorldManifold(out _, out var points);
         int count = contact.Manifold.PointCount;
         var point = count switch
         {
-            0 => (fa.Body.WorldCenter + fb.Body.WorldCenter) * 0.5f,
+            0 => (first.Body.WorldCenter + second.Body.WorldCenter) * 0.5f,
             1 => points[0],
             _ => (points[0] + points[1]) * 0.5f,
         };
         // Velocities are still those from before the contact is solved: the speed of the impact.
-        var relative = fb.Body.GetLinearVelocityFromWorldPoint(point) - fa.Body.GetLinearVelocityFromWorldPoint(point);
+        var relative = second.Body.GetLinearVelocityFromWorldPoint(point) - first.Body.GetLinearVelocityFromWorldPoint(point);
         recorded.Add(new Begin { A = a, B = b, Point = point, Speed = relative.Length() });
         return true;
     }

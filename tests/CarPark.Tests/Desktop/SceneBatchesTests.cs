@@ -15,7 +15,7 @@ public sealed class SceneBatchesTests
 
     private static readonly MeshData Wedge = new("Wedge",
         [new(0, 0, 0), new(1, 0, 0), new(0, 1.2f, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
-        [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], [Color.White, Color.White, Color.White], [0, 1, 2]);
+        [Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 1f)], [Color.White, Color.White, Color.White], [0, 1, 2]);
 
     private MeshRenderer Add(Vector3 at, Color color, Mesh mesh = Mesh.Cube, MeshData? shape = null, Vector3? scale = null,
         float opacity = 1f, bool unlit = false)

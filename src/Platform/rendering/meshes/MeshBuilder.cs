@@ -103,7 +103,7 @@ public sealed partial class MeshBuilder
         positions.Add(Vector3.Transform(v.Position, placement));
         var n = Vector3.TransformNormal(v.Normal, normalMatrix);
         float length = n.Length();
-        normals.Add(length > 1e-12f ? n / length : Vector3.UnitY);
+        normals.Add(length > 1e-12f ? n / length : WorldAxes.Up);
         uvs.Add(v.Uv);
         colors.Add(Colour);
     }
