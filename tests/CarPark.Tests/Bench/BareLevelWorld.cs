@@ -29,17 +29,17 @@ internal sealed class BareLevelWorld
     // The game's car bumps back off what it hits once the step is done; the copy does the same.
     private bool OnBegin(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (fa.IsSensor || fb.IsSensor || (fa.Body != Car.Body && fb.Body != Car.Body)) return true;
+        var first = contact.FixtureA;
+        var second = contact.FixtureB;
+        if (first.IsSensor || second.IsSensor || (first.Body != Car.Body && second.Body != Car.Body)) return true;
         contact.GetWorldManifold(out _, out var points);
         var point = contact.Manifold.PointCount switch
         {
-            0 => (fa.Body.WorldCenter + fb.Body.WorldCenter) * 0.5f,
+            0 => (first.Body.WorldCenter + second.Body.WorldCenter) * 0.5f,
             1 => points[0],
             _ => (points[0] + points[1]) * 0.5f,
         };
-        var relative = fb.Body.GetLinearVelocityFromWorldPoint(point) - fa.Body.GetLinearVelocityFromWorldPoint(point);
+        var relative = second.Body.GetLinearVelocityFromWorldPoint(point) - first.Body.GetLinearVelocityFromWorldPoint(point);
         hits.Add((point, relative.Length()));
         return true;
     }
