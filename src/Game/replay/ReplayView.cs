@@ -33,6 +33,7 @@ public sealed class ReplayView : Behaviour
 
     private GameObject? copy, camera, ring, panel;
     private readonly List<GameObject> steppedAside = new();
+    private int clockTenths = -1;
     private IDisposable? hiddenCar;
 
     /// <summary>The clock of the replay that is playing, or null.</summary>
@@ -55,6 +56,7 @@ public sealed class ReplayView : Behaviour
         Recorder.Paused = true;
         double? contact = Recorder.ContactStep is long step ? Recorder.Track.TimeOfStep(step) : null;
         Playback = new ReplayPlayback(Recorder.Track, contact);
+        clockTenths = -1;
 
         var car = Controller.carbody.Transform.Root.GameObject;
         copy = VisualCopy.Of(car, "ReplayCar");
@@ -110,7 +112,13 @@ public sealed class ReplayView : Behaviour
         Place(snap: false);
         PlayLabel.Content = Playback.Playing ? "Pause" : "Play";
         SpeedLabel.Content = Playback.Speed == 1f ? "1x" : "2x";
-        Clock.Content = string.Create(CultureInfo.InvariantCulture, $"{Playback.Time:0.0} / {Playback.Length:0.0} s");
+        // Written again only when the tenth of a second shown changes, so a replay frame makes no new text.
+        int tenths = (int)(Playback.Time * 10.0);
+        if (tenths != clockTenths)
+        {
+            clockTenths = tenths;
+            Clock.Content = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10.0:0.0} / {Playback.Length:0.0} s");
+        }
         float? contactShare = Playback.ContactSeconds is double c && Playback.Length > 0 ? (float)(c / Playback.Length) : null;
         Scrub.Show(Playback.Length > 0 ? (float)(Playback.Time / Playback.Length) : 1f, contactShare);
     }

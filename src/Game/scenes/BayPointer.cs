@@ -24,10 +24,13 @@ public sealed class BayPointer : Behaviour
     /// <summary>True while the arrow shows.</summary>
     public bool IsPointing => Arrow.GameObject.ActiveSelf;
 
+    private playerwincheck? goal;
+
     protected override void OnAfterFrame()
     {
         var camera = World.Render.MainCamera;
-        var goal = World.FindObjectOfType<playerwincheck>();
+        // Looked up once the level is on, not every frame: a busy level holds hundreds of objects.
+        if (goal == null || goal.IsDestroyed || !goal.GameObject.ActiveInHierarchy) goal = World.FindObjectOfType<playerwincheck>();
         var gm = Controller;
         bool playing = !gm.gamewinbool && !gm.gameoverpanel.ActiveSelf && !gm.pausepanel.ActiveSelf;
         if (camera == null || goal == null || !playing)

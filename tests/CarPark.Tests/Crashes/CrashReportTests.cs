@@ -9,12 +9,11 @@ namespace CarPark.Tests.Crashes;
 
 public class CrashReportTests : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "carpark-crash-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-    }
+    private string data => folder.Path;
+
+    public void Dispose() => folder.Dispose();
 
     private HeadlessGame Boot() => HeadlessGame.Start(new GameOptions { DataDirectory = data });
 
@@ -56,7 +55,6 @@ public class CrashReportTests : IDisposable
     [Fact]
     public void TheNextStartMentionsTheNewestReportOnceOnTheMainMenu()
     {
-        Directory.CreateDirectory(data);
         var log = new List<LogEntry> { new(LogKind.Plain, "before", null) };
         string older = CrashReports.Write(data, new Exception("one"), log, new DateTime(2026, 1, 1, 10, 0, 0, DateTimeKind.Utc), "1");
         string newer = CrashReports.Write(data, new Exception("two"), log, new DateTime(2026, 1, 2, 10, 0, 0, DateTimeKind.Utc), "1");

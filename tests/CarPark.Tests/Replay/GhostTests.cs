@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using CarPark.Game.Level;
 using CarPark.Game.Progress;
 using CarPark.Game.Replay;
@@ -14,11 +13,6 @@ public class GhostTests
 {
     private const int Level = 20;
 
-    private static Dictionary<string, string> StoredValues(IPreferenceStore prefs) =>
-        typeof(PreferenceKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetValue(null)!)
-            .Concat(Enumerable.Range(1, 50).SelectMany(n => new[] { LevelProgress.StarsKey(n), LevelProgress.BestTimeKey(n) }))
-            .Distinct().ToDictionary(k => k, k => prefs.GetInt(k) + "|" + prefs.GetString(k));
 
     [Fact]
     public void ShowMeDrivesTheAutopilotsOwnWinAsAGhostWhileTheCarWaitsAndCountsNothing()
@@ -30,7 +24,7 @@ public class GhostTests
         play.World.Services.Add<ISolutionSource>(new AutopilotSolutions(AppContext.BaseDirectory));
         var guide = play.World.FindObjectOfType<GhostGuide>()!;
         var carAt = play.Car.Transform.Position;
-        var before = StoredValues(play.Prefs);
+        var before = StoredValues.Of(play.Prefs);
 
         play.Click(play.Gm.canvas.Transform.Find("HelpButton")!.GameObject);
         play.Frames();
@@ -64,7 +58,7 @@ public class GhostTests
         Assert.True(Vector3.Distance(carAt, play.Car.Transform.Position) < 0.05f, "the player's car did not wait");
         Assert.False(play.Gm.gamewinbool);
         Assert.False(play.Gm.gameoverbool);
-        Assert.Equal(before, StoredValues(play.Prefs));
+        Assert.Equal(before, StoredValues.Of(play.Prefs));
 
         // And the car is the player's again.
         play.Game.Hold(CarPark.Platform.Engine.Key.Up);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using CarPark.Game.Level;
 using CarPark.Game.Progress;
 using CarPark.Game.Replay;
@@ -81,14 +80,6 @@ public class ReplayTests
         Assert.Equal(0.0, playback.Time, 3);
     }
 
-    private static Dictionary<string, string> StoredValues(IPreferenceStore prefs)
-    {
-        var keys = typeof(PreferenceKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetValue(null)!)
-            .Concat(Enumerable.Range(1, 50).SelectMany(n => new[] { LevelProgress.StarsKey(n), LevelProgress.BestTimeKey(n) }));
-        return keys.Distinct().ToDictionary(k => k, k => prefs.GetInt(k) + "|" + prefs.GetString(k));
-    }
-
     [Fact]
     public void AReplayOfALostAttemptShowsTheCarGoingToItsFirstContactAndTouchesNothing()
     {
@@ -105,7 +96,7 @@ public class ReplayTests
         };
         play.CrashTwice();
         play.Seconds(0.5f);
-        var before = StoredValues(play.Prefs);
+        var before = StoredValues.Of(play.Prefs);
 
         play.Click(play.Gm.gameoverpanel.Transform.Find("Card/Replay")!.GameObject);
         play.Frames();
@@ -135,7 +126,7 @@ public class ReplayTests
         Assert.True(play.Gm.gameoverpanel.ActiveSelf);
         Assert.Contains(play.Car.GetComponentsInChildren<MeshRenderer>(), r => r.Enabled);
         Assert.Null(play.World.Find("ReplayCar"));
-        Assert.Equal(before, StoredValues(play.Prefs));
+        Assert.Equal(before, StoredValues.Of(play.Prefs));
     }
 
     [Fact]
