@@ -10,6 +10,12 @@ internal sealed class PreferenceDatabase : IDisposable
 {
     private const int BusyTimeoutMilliseconds = 5000;
 
+    // A lost race to switch a fresh file's journal clears as soon as the winner is through: a few short tries.
+    private const int JournalSwitchAttempts = 8;
+    private const int JournalSwitchRetryMilliseconds = 25;
+    private const int ErrorInputOutput = 10;
+    private const int ErrorProtocol = 15;
+
     // Short while opening, so that a file held by another program is reported at once and then waited for.
     private const int OpeningBusyMilliseconds = 200;
 
@@ -40,6 +46,25 @@ internal sealed class PreferenceDatabase : IDisposable
     /// <exception cref="IOException">Any other failure, naming the file.</exception>
     public static PreferenceDatabase Open(string path, bool createLayout, out string journalMode, out bool laidOut)
     {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return OpenOnce(path, createLayout, out journalMode, out laidOut);
+            }
+            catch (JournalSwitchRace) when (attempt < JournalSwitchAttempts)
+            {
+                Thread.Sleep(JournalSwitchRetryMilliseconds * attempt);
+            }
+            catch (JournalSwitchRace race)
+            {
+                throw new IOException($"Preference database \"{path}\" cannot be opened for writing: {race.InnerException!.Message}", race.InnerException);
+            }
+        }
+    }
+
+    private static PreferenceDatabase OpenOnce(string path, bool createLayout, out string journalMode, out bool laidOut)
+    {
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -53,7 +78,7 @@ internal sealed class PreferenceDatabase : IDisposable
         {
             connection.Open();
             Execute(connection, $"PRAGMA busy_timeout = {OpeningBusyMilliseconds}");
-            journalMode = Convert.ToString(Execute(connection, "PRAGMA journal_mode = WAL")) ?? "";
+            journalMode = SwitchToWriteAheadLog(connection);
             // FULL syncs the log at every commit: commits run on the writer thread or in Save, never per read,
             // and it makes a returned Save durable even against power loss, not only against a killed process.
             Execute(connection, "PRAGMA synchronous = FULL");
@@ -64,7 +89,7 @@ internal sealed class PreferenceDatabase : IDisposable
             connection.DefaultTimeout = BusyTimeoutMilliseconds / 1000;
             return new PreferenceDatabase(connection);
         }
-        catch (SqliteException e) when (PreferenceSchema.IsLocked(e) || PreferenceSchema.IsUnwritable(e))
+        catch (Exception e) when (e is JournalSwitchRace || e is SqliteException s && (PreferenceSchema.IsLocked(s) || PreferenceSchema.IsUnwritable(s)))
         {
             connection.Dispose();
             throw;
@@ -73,6 +98,25 @@ internal sealed class PreferenceDatabase : IDisposable
         {
             connection.Dispose();
             throw new IOException($"Preference database \"{path}\" cannot be opened for writing: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// Puts the file in write-ahead mode, which it keeps from then on, so a file already in it is left alone. Several
+    /// games converting one fresh file at the same moment can make the loser's switch fail with an I/O or protocol
+    /// error that is not a lock and that the busy wait does not cover; that loser opens again and finds the switch done.
+    /// </summary>
+    private static string SwitchToWriteAheadLog(SqliteConnection connection)
+    {
+        string mode = Convert.ToString(Execute(connection, "PRAGMA journal_mode")) ?? "";
+        if (mode.Equals("wal", StringComparison.OrdinalIgnoreCase)) return mode;
+        try
+        {
+            return Convert.ToString(Execute(connection, "PRAGMA journal_mode = WAL")) ?? "";
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is ErrorInputOutput or ErrorProtocol)
+        {
+            throw new JournalSwitchRace(e);
         }
     }
 
@@ -148,4 +192,6 @@ internal sealed class PreferenceDatabase : IDisposable
         command.CommandText = sql;
         return command.ExecuteScalar();
     }
+
+    private sealed class JournalSwitchRace(SqliteException cause) : Exception(cause.Message, cause);
 }
