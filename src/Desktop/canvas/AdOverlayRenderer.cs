@@ -18,6 +18,8 @@ public sealed class AdOverlayRenderer
 
     private readonly Fonts fonts;
 
+    private readonly List<OverlayBanner> banners = new();
+
     public AdOverlayRenderer(Fonts fonts)
     {
         this.fonts = fonts;
@@ -27,7 +29,8 @@ public sealed class AdOverlayRenderer
     public void Draw(AdOverlay overlay)
     {
         float scale = overlay.Scale;
-        foreach (var banner in overlay.Banners) DrawBanner(banner, scale);
+        overlay.BannersOnScreen(banners);
+        foreach (var banner in banners) DrawBanner(banner, scale);
         if (overlay.FullScreen is { } full) DrawFullScreen(full, scale);
     }
 

@@ -33,6 +33,22 @@ public sealed class CanvasRenderer : IDisposable
     private readonly UiDrawList drawList = new();
     private readonly Dictionary<Sprite, Icon> iconOf = new(ReferenceEqualityComparer.Instance);
     private readonly CanvasSnapshot snapshot = new();
+
+    // How each text was last fitted into its box: every text is measured every frame (to tell what overlaps, and to
+    // draw the live ones), most never change, and a read-out that changes every frame fits on its one line, which
+    // its slot holds without allocating. Cleared when full, so texts of closed scenes do not pile up.
+    private const int MaxCachedFits = 1024;
+    private readonly Dictionary<UiText, FitSlot> fits = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<string, float, float> measureRegular, measureBold;
+
+    private sealed class FitSlot
+    {
+        public string Content = "";
+        public float Size, Width, Height;
+        public bool Bold;
+        public TextFit.Fitted Fitted;
+        public readonly string[] OneLine = new string[1];
+    }
     private readonly CanvasTiles tiles = new();
     private RenderTexture2D cache;
 
@@ -49,6 +65,8 @@ public sealed class CanvasRenderer : IDisposable
     {
         this.fonts = fonts;
         icons = new IconPainter(fonts);
+        measureRegular = (s, px) => fonts.Measure(s, px, false).X;
+        measureBold = (s, px) => fonts.Measure(s, px, true).X;
     }
 
     /// <summary>The fonts texts are drawn with.</summary>
@@ -204,7 +222,7 @@ public sealed class CanvasRenderer : IDisposable
     {
         var (fitted, top) = Fitted(text, r, size);
         float width = 0f;
-        foreach (var line in fitted.Lines) width = MathF.Max(width, fonts.Measure(line, fitted.Size, text.Bold).X);
+        for (int i = 0; i < fitted.Lines.Count; i++) width = MathF.Max(width, fonts.Measure(fitted.Lines[i], fitted.Size, text.Bold).X);
         float height = BlockHeight(text, fitted);
         int column = (int)text.Alignment % 3;
         float x = column switch { 0 => r.X, 1 => r.X + (r.Width - width) / 2f, _ => r.X + r.Width - width };
@@ -214,11 +232,34 @@ public sealed class CanvasRenderer : IDisposable
     // The text as drawn: wrapped or shrunk to its box, and the top of its block as its alignment puts it.
     private (TextFit.Fitted Fitted, float Top) Fitted(UiText text, UiRect r, float size)
     {
-        var fitted = TextFit.Fit(text.Content, size, r.Width, r.Height, (s, px) => fonts.Measure(s, px, text.Bold).X);
+        var fitted = FitOf(text, r, size);
         float block = BlockHeight(text, fitted);
         int row = (int)text.Alignment / 3;
         float top = row switch { 0 => r.Y, 1 => r.Y + (r.Height - block) / 2f, _ => r.Y + r.Height - block };
         return (fitted, top);
+    }
+
+    private TextFit.Fitted FitOf(UiText text, UiRect r, float size)
+    {
+        string content = text.Content;
+        if (!fits.TryGetValue(text, out var slot))
+        {
+            if (fits.Count >= MaxCachedFits) fits.Clear();
+            fits[text] = slot = new FitSlot();
+        }
+        else if (ReferenceEquals(slot.Content, content) || slot.Content == content)
+        {
+            if (slot.Size == size && slot.Width == r.Width && slot.Height == r.Height && slot.Bold == text.Bold) return slot.Fitted;
+        }
+        var measure = text.Bold ? measureBold : measureRegular;
+        if (TextFit.FitsAsIs(content, size, r.Width, r.Height, measure))
+        {
+            slot.OneLine[0] = content;
+            slot.Fitted = new TextFit.Fitted(size, slot.OneLine);
+        }
+        else slot.Fitted = TextFit.Fit(content, size, r.Width, r.Height, measure);
+        (slot.Content, slot.Size, slot.Width, slot.Height, slot.Bold) = (content, size, r.Width, r.Height, text.Bold);
+        return slot.Fitted;
     }
 
     private float BlockHeight(UiText text, TextFit.Fitted fitted) =>

@@ -18,11 +18,15 @@ public static class ScreenLayout
         var layout = canvas.GameObject.GetComponent<KeepClearLayout>() ?? canvas.GameObject.AddComponent<KeepClearLayout>();
         var world = canvas.World;
         var zones = new List<UiRect>();
-        layout.Covered = () => AdsOnScreen(world, zones);
+        var banners = new List<OverlayBanner>();
+        layout.Covered = () => AdsOnScreen(world, zones, banners);
     }
 
     /// <summary>The banners up now, in window pixels (empty without ad networks).</summary>
-    public static IReadOnlyList<UiRect> AdsOnScreen(World world, List<UiRect> into)
+    public static IReadOnlyList<UiRect> AdsOnScreen(World world, List<UiRect> into) => AdsOnScreen(world, into, new List<OverlayBanner>());
+
+    // Asked by every screen every frame: the lists are the caller's, kept from frame to frame.
+    private static IReadOnlyList<UiRect> AdsOnScreen(World world, List<UiRect> into, List<OverlayBanner> banners)
     {
         into.Clear();
         var overlay = world.Services.TryGet<AdOverlay>();
@@ -31,7 +35,8 @@ public static class ScreenLayout
         var screen = world.Input.ScreenSize;
         int w = (int)screen.X, h = (int)screen.Y;
         if (w > 0 && h > 0 && (w != overlay.ScreenWidth || h != overlay.ScreenHeight)) overlay.SetScreenSize(w, h);
-        foreach (var banner in overlay.Banners)
+        overlay.BannersOnScreen(banners);
+        foreach (var banner in banners)
             into.Add(new UiRect(banner.Bounds.X, banner.Bounds.Y, banner.Bounds.Width, banner.Bounds.Height));
         return into;
     }

@@ -31,8 +31,8 @@ public sealed class KeepClearLayout : Behaviour
     {
         zones.Clear();
         if (Covered?.Invoke() is { } covered)
-            foreach (var z in covered)
-                if (z.Width > 0f && z.Height > 0f) zones.Add(z);
+            for (int i = 0; i < covered.Count; i++)
+                if (covered[i] is { Width: > 0f, Height: > 0f } z) zones.Add(z);
         items.Clear();
         Collect(Transform, items);
         var screen = World.Input.ScreenSize;

@@ -24,8 +24,7 @@ public static class TextFit
     public static Fitted Fit(string text, float size, float width, float height, Func<string, float, float> measure)
     {
         ArgumentNullException.ThrowIfNull(measure);
-        if (text.Length == 0 || size <= 0f) return new Fitted(size, [text]);
-        if (measure(text, size) <= width && size <= height * 1.05f) return new Fitted(size, [text]);
+        if (FitsAsIs(text, size, width, height, measure)) return new Fitted(size, [text]);
         for (float share = 1f; share >= SmallestShare - 1e-4f; share -= 0.05f)
         {
             float s = size * share;
@@ -37,6 +36,10 @@ public static class TextFit
         float smallest = size * SmallestShare;
         return new Fitted(Math.Min(smallest, size * width / Math.Max(1f, measure(text, size))), [text]);
     }
+
+    /// <summary>True when <paramref name="text"/> is drawn as it is, on one line at the asked size (<see cref="Fit"/>'s first case).</summary>
+    public static bool FitsAsIs(string text, float size, float width, float height, Func<string, float, float> measure) =>
+        text.Length == 0 || size <= 0f || measure(text, size) <= width && size <= height * 1.05f;
 
     private static List<string> Wrap(string text, float size, float width, Func<string, float, float> measure)
     {

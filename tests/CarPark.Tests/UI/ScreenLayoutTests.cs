@@ -110,6 +110,24 @@ public sealed class ScreenLayoutTests(ITestOutputHelper output)
         Check(play.World, "pause panel with a new switch");
     }
 
+    [Fact]
+    public void KeepingClearOfTheAdsUpAllocatesNothingFrameAfterFrame()
+    {
+        // Every screen lays itself out after every frame; with a banner up that once cost each of them a
+        // fresh list of banners with new labels, every frame.
+        using var play = LevelPlay.Start(1);
+        play.Ads.showBanner_Medium();
+        play.RunUntil(() => ScreenLayout.AdsOnScreen(play.World, new List<UiRect>()).Count > 0, 5, "a banner on screen");
+        var layouts = play.World.FindObjectsOfType<KeepClearLayout>();
+        Assert.NotEmpty(layouts);
+        foreach (var layout in layouts) layout.Apply();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 100; frame++)
+            foreach (var layout in layouts) layout.Apply();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void Resize(World world, int width, int height) => world.Input.ScreenSize = new Vector2(width, height);
 
     private void Check(World world, string screen)

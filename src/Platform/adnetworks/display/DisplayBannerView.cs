@@ -50,7 +50,10 @@ public sealed class DisplayBannerView : ISimulatedAd, IBannerSurface
 
     string IBannerSurface.Kind => Size == AdSize.MediumRectangle ? "medium rectangle" : "banner";
 
-    string IBannerSurface.SizeText => Size.ToString();
+    // The overlay asks every frame; the size never changes.
+    string IBannerSurface.SizeText => sizeText ??= Size.ToString();
+
+    private string? sizeText;
 
     /// <summary>Starts loading with <paramref name="request"/>; ignored after destroy.</summary>
     public void LoadAd(AdRequest request)

@@ -16,6 +16,7 @@ public sealed partial class AdOverlay
 
     private readonly List<IBannerSurface> banners = new();
     private readonly List<FullScreenSession> fullScreens = new();
+    private readonly Dictionary<IBannerSurface, OverlayBanner> shownAs = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Makes an overlay for a window of the reference size until <see cref="SetScreenSize"/> says otherwise.</summary>
     public AdOverlay(int referenceWidth = DefaultReferenceWidth, int referenceHeight = DefaultReferenceHeight)
@@ -63,13 +64,29 @@ public sealed partial class AdOverlay
         get
         {
             var up = new List<OverlayBanner>();
-            foreach (var banner in banners)
-            {
-                if (!banner.IsOnScreen) continue;
-                up.Add(new OverlayBanner(banner.Network, banner.Kind, banner.SizeText,
-                    $"Test ad: {NetworkName(banner.Network)}, {banner.Kind} {banner.SizeText}", banner.Place(this)));
-            }
+            BannersOnScreen(up);
             return up;
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with <see cref="Banners"/>, for a caller that asks every frame: a banner that
+    /// has not changed is the same record as last time, so nothing is allocated.
+    /// </summary>
+    public void BannersOnScreen(List<OverlayBanner> into)
+    {
+        into.Clear();
+        foreach (var banner in banners)
+        {
+            if (!banner.IsOnScreen) continue;
+            var bounds = banner.Place(this);
+            if (!shownAs.TryGetValue(banner, out var shown) || shown.Bounds != bounds || shown.Kind != banner.Kind || shown.SizeText != banner.SizeText)
+            {
+                shown = new OverlayBanner(banner.Network, banner.Kind, banner.SizeText,
+                    $"Test ad: {NetworkName(banner.Network)}, {banner.Kind} {banner.SizeText}", bounds);
+                shownAs[banner] = shown;
+            }
+            into.Add(shown);
         }
     }
 

@@ -60,7 +60,10 @@ public sealed class PartnerBannerView : ISimulatedAd, IBannerSurface
 
     string IBannerSurface.Kind => Size == PartnerBannerSize.Rectangle250 ? "rectangle" : "banner";
 
-    string IBannerSurface.SizeText => $"{HeightUnits} high";
+    // The overlay asks every frame; the size never changes.
+    string IBannerSurface.SizeText => sizeText ??= $"{HeightUnits} high";
+
+    private string? sizeText;
 
     /// <summary>Makes <paramref name="owner"/> the object the view belongs to.</summary>
     public void Register(object owner)
