@@ -8,8 +8,10 @@ namespace CarPark.Desktop.Rendering;
 /// A cheap anti-aliasing pass after the 3D scene: the scene is drawn into a texture the size of the
 /// window, then copied to the window through a shader that finds edges by their brightness step and
 /// blends along them. A pixel first looks at only two neighbours (right and below), read unfiltered:
-/// where they match, as on most of the screen, it is copied as it is after three reads. The cached interface can be laid over in the same pass (one full-window pass
-/// instead of two); it is not smoothed, so text stays sharp.
+/// where they match, as on most of the screen, it is copied as it is after three reads; an edge pixel reads
+/// its four diagonal neighbours for the edge's direction and two smooth samples along it. The cached
+/// interface can be laid over in the same pass (one full-window pass instead of two); it is not smoothed,
+/// so text stays sharp.
 /// Needs an open window.
 /// </summary>
 public sealed class EdgeSmoothing : IDisposable
@@ -50,11 +52,12 @@ public sealed class EdgeSmoothing : IDisposable
             vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
             float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
             dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
-            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            // Two smooth reads a third of the way out along the edge: as smooth as four reads at two reaches
+            // looked, and the edge pixels are what this pass spends its time on.
+            vec3 b = 0.5 * (texture(texture0, uv - dir * 0.3).rgb + texture(texture0, uv + dir * 0.3).rgb);
             float lB = luma(b);
-            // The wide blend overshot if it left the local range: the narrow one is safe.
-            vec3 smoothed = lB < lMin || lB > lMax ? a : b;
+            // A blend that left the local range crossed into something else: keep the pixel.
+            vec3 smoothed = lB < lMin || lB > lMax ? m : b;
             // The interface's colours are premultiplied by its alpha.
             finalColor = vec4(over.rgb + smoothed * (1.0 - over.a), 1.0);
         }
