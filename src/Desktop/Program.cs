@@ -4,6 +4,7 @@ using CarPark.Desktop.Hosting;
 using CarPark.Desktop.Options;
 using CarPark.Desktop.Platform;
 using CarPark.Desktop.Rendering;
+using CarPark.Game.Boot;
 using CarPark.Game.Replay;
 using CarPark.Tools.Autopilot;
 using CarPark.Tools.Report;
@@ -67,37 +68,42 @@ public static class Program
             return 1;
         }
         var platform = new DesktopPlatform(DesktopBoot.InstallFolder, supportsTouch: !options.NoTouch);
+        DataFolderClaim? claim;
+        try
+        {
+            claim = DesktopBoot.Claim(options);
+        }
+        catch (Exception e) when (CannotStart(e) is int code)
+        {
+            return code;
+        }
+        // The window opens and shows its first picture at once; the boot runs while it is up.
+        OpenedWindow? opened = null;
         BootedWorld booted;
         try
         {
-            booted = DesktopBoot.Start(options, platform);
+            if (!options.Headless) opened = OpenWindow(options, claim);
+            booted = DesktopBoot.Start(options, platform, claim);
         }
-        catch (OptionException e)
+        catch (Exception e) when (CannotStart(e) is int code)
         {
-            Console.Error.WriteLine($"{Name}: {e.Message}");
-            return 2;
+            // The boot closed the claim itself; a window that failed to open leaves it to close here.
+            claim?.Dispose();
+            opened?.Window.Dispose();
+            return code;
         }
-        catch (Exception e) when (e is DataFolderException or SettingsException or IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"{Name}: cannot start: {e.Message}");
-            return 1;
-        }
-        catch (Exception e)
-        {
-            // Anything else the boot met (a broken level file, a scene that fails to build) ends the start as clearly.
-            Console.Error.WriteLine($"{Name}: cannot start: {e.GetType().Name}: {e.Message}");
-            return 1;
-        }
+        using (opened?.Window)
         using (booted)
         using (var crashes = new CrashHandler(booted.World, Name, Version, Console.Error))
         {
             // "Show me" lets the autopilot work out the level's drive in a headless game of its own.
             booted.World.Services.Add<ISolutionSource>(new AutopilotSolutions(DesktopBoot.InstallFolder));
             booted.Log.Log($"{Name} {Version} running {booted.Description} {(options.Headless ? "headless" : "in a window")}");
+            if (opened != null) booted.Log.Log($"First frame shown {opened.CardShownMilliseconds:0} ms after the start (the start card)");
             try
             {
-                if (options.Headless) RunHeadless(booted, platform, options);
-                else RunWindowed(booted, platform, options);
+                if (opened != null) RunWindowed(booted, platform, options, opened);
+                else RunHeadless(booted, platform, options);
                 return 0;
             }
             catch (Exception e)
@@ -106,6 +112,54 @@ public static class Program
                 crashes.Report(e);
                 return 1;
             }
+        }
+    }
+
+    // The one line a start that cannot go on ends with, and its exit code.
+    private static int? CannotStart(Exception e)
+    {
+        switch (e)
+        {
+            case OptionException:
+                Console.Error.WriteLine($"{Name}: {e.Message}");
+                return 2;
+            case DataFolderException or SettingsException or IOException or UnauthorizedAccessException:
+                Console.Error.WriteLine($"{Name}: cannot start: {e.Message}");
+                return 1;
+            default:
+                // Anything else the boot met (a broken level file, a scene that fails to build, no OpenGL for the
+                // window) ends the start as clearly.
+                Console.Error.WriteLine($"{Name}: cannot start: {e.GetType().Name}: {e.Message}");
+                return 1;
+        }
+    }
+
+    private sealed record OpenedWindow(RaylibWindow Window, RaylibDisplay Display, double CardShownMilliseconds);
+
+    // The window as the player's options.json left it (the command line's mode and size for this run only),
+    // with the start card on it. The options are only peeked at here: the boot reads them for real, with its log.
+    private static OpenedWindow OpenWindow(DesktopOptions options, DataFolderClaim? claim)
+    {
+        string dataRoot = claim?.Data.Root ?? DataFolder.Open(options.DataDir).Root;
+        var stored = DisplayOptionsFile.Peek(Path.Combine(dataRoot, DisplayOptionsFile.FileName));
+        Resolution size = options.SizeGiven ? new Resolution(options.Width, options.Height)
+            : stored.Resolution ?? new Resolution(options.Width, options.Height);
+        WindowMode mode = options.Mode ?? stored.WindowMode ?? WindowMode.Windowed;
+        bool vsync = stored.VSync ?? true;
+        var window = new RaylibWindow(size.Width, size.Height, fullscreen: false, options.Msaa, vsync);
+        try
+        {
+            var display = new RaylibDisplay();
+            // Fullscreen with no size chosen anywhere keeps the monitor as it is.
+            if (mode == WindowMode.Fullscreen && !options.SizeGiven && stored.Resolution == null) size = RaylibDisplay.Monitor;
+            if (mode != WindowMode.Windowed) display.Apply(mode, size, vsync);
+            StartCard.Show();
+            return new OpenedWindow(window, display, RaylibRenderDevice.SinceProcessStart().TotalMilliseconds);
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
         }
     }
 
@@ -118,20 +172,10 @@ public static class Program
         host.Run(options.Frames);
     }
 
-    private static void RunWindowed(BootedWorld booted, DesktopPlatform platform, DesktopOptions options)
+    private static void RunWindowed(BootedWorld booted, DesktopPlatform platform, DesktopOptions options, OpenedWindow opened)
     {
         using var kept = OptionsKeeper.Open(booted.World);
-        var player = PlayerOptions.Of(booted.World);
-        // The command line's mode and size hold for this run only; the options' are the player's own.
-        Resolution size = options.SizeGiven ? new Resolution(options.Width, options.Height)
-            : player.Size ?? new Resolution(options.Width, options.Height);
-        WindowMode mode = options.Mode ?? player.Mode;
-        using var window = new RaylibWindow(size.Width, size.Height, fullscreen: false, options.Msaa, player.VSync);
-        var display = new RaylibDisplay();
-        // Fullscreen with no size chosen anywhere keeps the monitor as it is.
-        if (mode == WindowMode.Fullscreen && !options.SizeGiven && player.Size == null) size = RaylibDisplay.Monitor;
-        if (mode != WindowMode.Windowed) display.Apply(mode, size, player.VSync);
-        booted.World.Services.Add<IDisplay>(display);
+        booted.World.Services.Add<IDisplay>(opened.Display);
         using var renderer = new RaylibRenderDevice(booted.Ads, options.Msaa, QualityChoice.For(booted.World, options.Quality, kept));
         kept.QualityChosen = renderer.Quality.Set;
         using var audio = new RaylibAudio(booted.Log);
@@ -140,7 +184,7 @@ public static class Program
         var data = booted.World.Services.TryGet<DataFolder>();
         var screenshots = data == null ? null : new ScreenshotShortcut(data.Root, InputBindings.Of(booted.World));
         renderer.Notice = screenshots?.Notice;
-        var host = new DesktopHost(booted.World, platform, window, renderer, audio, booted.Frame) { Screenshots = screenshots };
+        var host = new DesktopHost(booted.World, platform, opened.Window, renderer, audio, booted.Frame) { Screenshots = screenshots };
         host.Run(options.Frames, options.Screenshot);
     }
 }

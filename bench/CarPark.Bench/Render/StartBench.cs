@@ -8,9 +8,10 @@ namespace CarPark.Bench.Render;
 /// <summary>
 /// Start-up and memory of the game against bare raylib programs, in separate processes taking turns:
 /// - start to first frame: the game (carpark --frames 1 on a fresh data folder, its log's "First frame
-///   shown" line) beside a bare program that opens the same window and shows one cleared frame; warm
+///   shown" line: the start card the window opens with) beside a bare program that opens the same window and shows one cleared frame; warm
 ///   (the graphics driver's shader cache kept from the run before) and cold (an empty shader cache,
-///   a fresh data folder; the system's file cache cannot be emptied here without root);
+///   a fresh data folder; the system's file cache cannot be emptied here without root); and when the game's
+///   own first frame (the main menu, "First game frame shown") followed;
 /// - peak memory (the process's high-water resident size): the game on a level for a few hundred
 ///   frames beside a bare program that boots the same level headless and draws its meshes with the
 ///   same shadow pass for as many frames.
@@ -29,21 +30,27 @@ public static class StartBench
         string[] bench = Path.GetFileNameWithoutExtension(self) == "dotnet" ? [typeof(StartBench).Assembly.Location] : [];
         Console.WriteLine($"start: game \"{game}\", {Runs} runs of each, taking turns; medians");
 
-        var warmGame = new List<double>(); var warmBare = new List<double>();
-        var coldGame = new List<double>(); var coldBare = new List<double>();
+        var warmGame = new List<double>(); var warmBare = new List<double>(); var warmMenu = new List<double>();
+        var coldGame = new List<double>(); var coldBare = new List<double>(); var coldMenu = new List<double>();
         string sharedCache = Temp("shader-cache");
         // One run of each to fill the shared shader cache and the file cache.
         Launch(game, ["--frames", "1", "--data-dir", Temp("data")], sharedCache);
         Launch(self, [.. bench, "bare-window"], sharedCache);
         for (int i = 0; i < Runs; i++)
         {
-            warmGame.Add(GameFirstFrame(game, sharedCache));
+            var (warmCard, warmFirstMenu) = GameFirstFrame(game, sharedCache);
+            warmGame.Add(warmCard);
+            warmMenu.Add(warmFirstMenu);
             warmBare.Add(BareFirstFrame(self, bench, sharedCache));
-            coldGame.Add(GameFirstFrame(game, Temp("shader-cache")));
+            var (coldCard, coldFirstMenu) = GameFirstFrame(game, Temp("shader-cache"));
+            coldGame.Add(coldCard);
+            coldMenu.Add(coldFirstMenu);
             coldBare.Add(BareFirstFrame(self, bench, Temp("shader-cache")));
         }
         Console.WriteLine($"start to first frame, warm: game {Median(warmGame):0} ms, bare window {Median(warmBare):0} ms, ratio {Median(warmGame) / Median(warmBare):0.00} (target at most 1.5)");
         Console.WriteLine($"start to first frame, cold: game {Median(coldGame):0} ms, bare window {Median(coldBare):0} ms, ratio {Median(coldGame) / Median(coldBare):0.00} (target at most 2)");
+        Console.WriteLine($"start to the first frame the game draws (the main menu, after the start card): warm {Median(warmMenu):0} ms ({Median(warmMenu) / Median(warmBare):0.00}x the bare window), "
+            + $"cold {Median(coldMenu):0} ms ({Median(coldMenu) / Median(coldBare):0.00}x)");
 
         var gamePeak = new List<double>(); var barePeak = new List<double>();
         for (int i = 0; i < 3; i++)
@@ -77,12 +84,14 @@ public static class StartBench
         return 0;
     }
 
-    private static double GameFirstFrame(string game, string shaderCache)
+    // The start card's frame (the window's first), and the first frame the game drew itself (the main menu).
+    private static (double Card, double Game) GameFirstFrame(string game, string shaderCache)
     {
         string data = Temp("data");
         Launch(game, ["--frames", "1", "--data-dir", data], shaderCache);
-        string line = File.ReadLines(Path.Combine(data, "carpark.log")).First(l => l.Contains("First frame shown"));
-        return Number(line, "First frame shown ");
+        var lines = File.ReadLines(Path.Combine(data, "carpark.log")).ToArray();
+        return (Number(lines.First(l => l.Contains("First frame shown")), "First frame shown "),
+            Number(lines.First(l => l.Contains("First game frame shown")), "First game frame shown "));
     }
 
     private static double BareFirstFrame(string self, string[] bench, string shaderCache)

@@ -21,21 +21,35 @@ public static class DesktopBoot
     public static string InstallFolder => AppContext.BaseDirectory;
 
     /// <exception cref="OptionException">A level was asked for with the demonstration scene, which has none.</exception>
-    /// <exception cref="DataFolderException">The data folder cannot be found or created.</exception>
+    /// <exception cref="DataFolderException">The data folder cannot be found or created, or another game holds it.</exception>
     /// <exception cref="SettingsException">The shipped settings are missing or broken.</exception>
     /// <exception cref="IOException">The log file or the preference database cannot be opened.</exception>
-    public static BootedWorld Start(DesktopOptions options, DesktopPlatform platform)
+    public static BootedWorld Start(DesktopOptions options, DesktopPlatform platform) => Start(options, platform, Claim(options));
+
+    /// <summary>
+    /// The game's data folder, locked for this run (null for the demonstration scene, which keeps nothing):
+    /// taken before the window opens, so a second game on the same folder is refused before it shows anything.
+    /// </summary>
+    /// <exception cref="OptionException">A level was asked for with the demonstration scene, which has none.</exception>
+    /// <exception cref="DataFolderException">The data folder cannot be found or created, or another game holds it.</exception>
+    public static DataFolderClaim? Claim(DesktopOptions options)
     {
-        if (!options.Demo) return StartGame(options, platform);
+        if (!options.Demo) return GameBoot.Claim(GameOptionsOf(options));
         if (options.Level is int level)
             throw new OptionException($"--level {level} cannot be used with --demo: the demonstration scene has no levels.");
-        return StartDemo(options, platform);
+        return null;
     }
 
-    private static BootedWorld StartGame(DesktopOptions options, DesktopPlatform platform)
+    /// <summary>Boots on the folder <see cref="Claim"/> took, which the booted world then owns (closed on a failure too).</summary>
+    public static BootedWorld Start(DesktopOptions options, DesktopPlatform platform, DataFolderClaim? claim) =>
+        claim == null ? StartDemo(options, platform) : StartGame(options, platform, claim);
+
+    private static GameOptions GameOptionsOf(DesktopOptions options) =>
+        new() { DataDirectory = options.DataDir, StartLevel = options.Level, StartParked = options.Parked, InstallRoot = InstallFolder, Verbose = options.Verbose };
+
+    private static BootedWorld StartGame(DesktopOptions options, DesktopPlatform platform, DataFolderClaim claim)
     {
-        var gameOptions = new GameOptions { DataDirectory = options.DataDir, StartLevel = options.Level, StartParked = options.Parked, InstallRoot = InstallFolder, Verbose = options.Verbose };
-        GameSession session = GameBoot.Start(gameOptions, platform);
+        GameSession session = GameBoot.Start(GameOptionsOf(options), platform, claim);
         Attach(platform, session.Log, session.Settings);
         return new BootedWorld(session.World, session.Settings, session.Frame, session.Ads.Overlay, "the game", session);
     }

@@ -23,6 +23,24 @@ public static class DisplayOptionsFile
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
+    /// <summary>
+    /// The options in the file at <paramref name="path"/> as they stand, for opening the window before the game
+    /// has booted: the defaults when it is missing or cannot be read, and nothing is moved or logged (the
+    /// game's own <see cref="Load"/> does that once it has a log).
+    /// </summary>
+    public static DisplayOptions Peek(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? Read(File.ReadAllText(path)) : new DisplayOptions();
+        }
+        catch (Exception)
+        {
+            // Whatever is wrong with it, the boot's Load says so and sets the file aside.
+            return new DisplayOptions();
+        }
+    }
+
     /// <summary>Reads the file at <paramref name="path"/>: the options in it, or the defaults when it is missing or broken.</summary>
     public static DisplayOptions Load(string path, DebugLog log)
     {

@@ -56,7 +56,7 @@ public sealed class RaylibRenderDevice : IRenderDevice
         if (!firstFrameShown)
         {
             firstFrameShown = true;
-            world.Log.Log($"First frame shown {SinceProcessStart().TotalMilliseconds:0} ms after the start");
+            world.Log.Log($"First game frame shown {SinceProcessStart().TotalMilliseconds:0} ms after the start");
         }
     }
 

@@ -19,12 +19,27 @@ public static class GameBoot
     /// Opens everything the game needs and loads its first scene. Bad data (a corrupt preference database,
     /// a broken settings override) is reported in the log and set aside; nothing saved is lost.
     /// </summary>
-    public static GameSession Start(GameOptions options, IPlatform platform)
+    public static GameSession Start(GameOptions options, IPlatform platform) => Start(options, platform, Claim(options));
+
+    /// <summary>
+    /// Finds the data folder and takes its lock for this run: the part of the start that refuses a second game
+    /// on the same folder, which a window can take before it opens. The claim is then handed to
+    /// <see cref="Start(GameOptions, IPlatform, DataFolderClaim)"/>, or disposed.
+    /// </summary>
+    /// <exception cref="DataFolderException">The folder cannot be found or created, or another game holds it.</exception>
+    public static DataFolderClaim Claim(GameOptions options)
     {
         var data = DataFolder.Open(options.DataDirectory);
         // Taken before anything in the folder is opened: a second game would otherwise start its own log over
         // this one's and write its stale copy of the progress back at exit.
-        var folderLock = DataFolderLock.Take(data);
+        return new DataFolderClaim(data, DataFolderLock.Take(data));
+    }
+
+    /// <summary>The start on a folder already claimed; the session owns the claim from here (closed on a failure too).</summary>
+    public static GameSession Start(GameOptions options, IPlatform platform, DataFolderClaim claim)
+    {
+        var data = claim.Data;
+        var folderLock = claim.Lock;
         var opened = new Stack<IDisposable>([folderLock]);
         try
         {
@@ -87,13 +102,13 @@ public static class GameBoot
         return session;
     }
 
-    /// <summary>What the session closes at exit, in order: the services, the preference store, then the data folder's lock.</summary>
     private sealed class NothingToClose : IDisposable
     {
         public static readonly NothingToClose Instance = new();
         public void Dispose() { }
     }
 
+    /// <summary>What the session closes at exit, in order: the services, the preference store, then the data folder's lock.</summary>
     private sealed class Owned(IDisposable services, IDisposable prefs, IDisposable folderLock) : IDisposable
     {
         public void Dispose()

@@ -86,6 +86,11 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(run.ExitCode == 0, run.Errors);
         string log = File.ReadAllText(Path.Combine(temp.Path, "data", "carpark.log"));
         Assert.Contains("running the game in a window", log);
+        // The window opens on the start card at once; the game's own first frame follows once it has booted.
+        var card = System.Text.RegularExpressions.Regex.Match(log, @"First frame shown (\d+) ms after the start \(the start card\)");
+        var menu = System.Text.RegularExpressions.Regex.Match(log, @"First game frame shown (\d+) ms after the start");
+        Assert.True(card.Success && menu.Success, log);
+        Assert.True(int.Parse(card.Groups[1].Value) <= int.Parse(menu.Groups[1].Value), log);
         // The console carries warnings and errors only: the sound system's probing and the game's own lines stay
         // off it. Without a sound card the one thing said is that the game plays silently.
         var console = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
