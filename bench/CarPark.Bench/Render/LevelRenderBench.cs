@@ -66,7 +66,7 @@ public static class LevelRenderBench
             cases = [.. cases, ("game high, no smoothing", () => GameFrame(RenderQuality.High, ScenePart.All & ~ScenePart.EdgeSmoothing)),
                 ("game high, no sky", () => GameFrame(RenderQuality.High, ScenePart.All & ~ScenePart.Sky)),
                 ("game high, no shadow", () => GameFrame(RenderQuality.High, ScenePart.All & ~ScenePart.SunShadow)),
-                ("scene low only", () => SceneOnly(RenderQuality.Low)), ("scene low, no sky", () => SceneOnly(RenderQuality.Low, ScenePart.All & ~ScenePart.Sky))];
+                ("scene high only", () => SceneOnly(RenderQuality.High)), ("scene low only", () => SceneOnly(RenderQuality.Low)), ("scene low, no sky", () => SceneOnly(RenderQuality.Low, ScenePart.All & ~ScenePart.Sky))];
         void SceneOnly(RenderQuality q, ScenePart parts = ScenePart.All)
         {
             renderer.Scene.Parts = parts;
