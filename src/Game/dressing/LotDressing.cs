@@ -37,17 +37,28 @@ public static class LotDressing
     private static readonly Vector3[] BuildingSizes = [new(14f, 7f, 10f), new(20f, 5f, 12f), new(10f, 10f, 10f), new(24f, 8f, 14f)];
     private static readonly Color LampWarm = new(1f, 0.86f, 0.62f);
 
-    public static void Build(Transform level, LevelDefinition definition, bool lessDressing)
+    /// <summary>The group below "Dressing Low" and below "Backdrop" that holds what only high quality shows.</summary>
+    public const string ExtraName = "Extra";
+
+    /// <summary>
+    /// Builds all of it, at either quality: what only high quality shows (the fence, the planters, every other
+    /// tree and building) goes into the two "Extra" groups, which follow the quality whenever it changes.
+    /// </summary>
+    public static void Build(Transform level, LevelDefinition definition)
     {
         var seed = new LookSeed(definition.FileName);
         var lot = definition.Lot;
         LotMarkings.Build(Group(level, MarkingsName), definition);
         BuildSurround(Group(level, SurroundName), lot);
         var low = Group(level, LowName);
+        var lowExtra = Group(low, ExtraName);
         BuildKerbs(low, lot);
-        if (!lessDressing) BuildFence(low, lot);
-        BuildLampsAndPlanters(low, Group(level, PolesName), lot, definition.Night, lessDressing, seed);
-        BuildBackdrop(Group(level, BackdropName), lot, lessDressing, seed);
+        BuildFence(lowExtra, lot);
+        BuildLampsAndPlanters(lowExtra, Group(level, PolesName), lot, definition.Night, seed);
+        var backdrop = Group(level, BackdropName);
+        var backdropExtra = Group(backdrop, ExtraName);
+        BuildBackdrop(backdrop, backdropExtra, lot, seed);
+        low.GameObject.AddComponent<DressingDetail>().Follow(lowExtra.GameObject, backdropExtra.GameObject);
     }
 
     // Grass to the horizon, and a pavement round the walls.
@@ -85,7 +96,7 @@ public static class LotDressing
     }
 
     // Lamp posts along both long sides, their arms over the wall; planters between them.
-    private static void BuildLampsAndPlanters(Transform low, Transform poles, LotSize lot, bool night, bool less, LookSeed seed)
+    private static void BuildLampsAndPlanters(Transform planters, Transform poles, LotSize lot, bool night, LookSeed seed)
     {
         bool alongZ = lot.Length >= lot.Width;
         float side = (alongZ ? lot.HalfWidth : lot.HalfLength) + 0.6f + 1.7f;
@@ -103,11 +114,10 @@ public static class LotDressing
                 Shape(post, "Lamp Lens", DressingMeshes.LampLens(), new Material("Lamp Lens", Color.White) { Emission = night ? 1f : 0.1f });
                 // Lit in a spread: alternate sides along the run, up to the budget.
                 if (night && lit < MaxLampLights && (i + (s > 0 ? 0 : 1)) % 2 == 0) { AddLampLight(post); lit++; }
-                if (less) continue;
                 float between = t + run / perSide / 2f;
                 if (between >= run / 2f - 1f) continue;
                 var planterAt = alongZ ? new Vector3(s * side, 0f, between) : new Vector3(between, 0f, s * side);
-                Shape(low, "Planter", DressingMeshes.Planter(Greens[seed.Pick(PlanterSalt, i * 2 + (s > 0 ? 0 : 1), Greens.Length)]), Material(), planterAt, 0f);
+                Shape(planters, "Planter", DressingMeshes.Planter(Greens[seed.Pick(PlanterSalt, i * 2 + (s > 0 ? 0 : 1), Greens.Length)]), Material(), planterAt, 0f);
             }
         }
     }
@@ -125,25 +135,25 @@ public static class LotDressing
     }
 
     // Trees on a ring beyond the fence, low buildings further out.
-    private static void BuildBackdrop(Transform group, LotSize lot, bool less, LookSeed seed)
+    // Every other tree and building is high quality's alone: low quality keeps a sparser ring of each.
+    private static void BuildBackdrop(Transform group, Transform extra, LotSize lot, LookSeed seed)
     {
         int n = 0;
-        float treeStep = less ? 16f : 8f;
-        foreach (var (at, outward) in Ring(lot, CameraClearance + 4f, treeStep))
+        foreach (var (at, outward) in Ring(lot, CameraClearance + 4f, 8f))
         {
             float push = seed.Range(TreeSalt, n, 0f, 5f);
             float height = 5.5f + 1.5f * seed.Pick(TreeSalt + 1, n, 3);
             var tree = DressingMeshes.Tree(height, Greens[seed.Pick(TreeSalt + 2, n, Greens.Length)]);
-            Shape(group, "Tree", tree, Material(), at + outward * push, seed.Range(TreeSalt + 3, n, 0f, 360f));
+            Shape(n % 2 == 0 ? group : extra, "Tree", tree, Material(), at + outward * push, seed.Range(TreeSalt + 3, n, 0f, 360f));
             n++;
         }
         n = 0;
-        foreach (var (at, outward) in Ring(lot, CameraClearance + 16f, less ? 48f : 26f))
+        foreach (var (at, outward) in Ring(lot, CameraClearance + 16f, 26f))
         {
             var size = BuildingSizes[seed.Pick(BuildingSalt, n, BuildingSizes.Length)];
             var facade = Facades[seed.Pick(BuildingSalt + 1, n, Facades.Length)];
             float yaw = MathF.Atan2(-outward.X, -outward.Z) * 180f / MathF.PI;
-            Shape(group, "Building", DressingMeshes.Building(size, facade), Material(), at + outward * (size.Z / 2f + seed.Range(BuildingSalt + 2, n, 0f, 8f)), yaw);
+            Shape(n % 2 == 0 ? group : extra, "Building", DressingMeshes.Building(size, facade), Material(), at + outward * (size.Z / 2f + seed.Range(BuildingSalt + 2, n, 0f, 8f)), yaw);
             n++;
         }
     }

@@ -76,7 +76,7 @@ public sealed partial class LevelBuilder(World world, LevelSceneRefs refs)
         }
         var pad = BuildGoal(root.Transform, level.Goal);
         GoalMarking.Build(root.Transform, level.Goal, pad);
-        LotDressing.Build(root.Transform, level, world.Render.LessDressing);
+        LotDressing.Build(root.Transform, level);
         BuildStart(root.Transform, level.Start);
         if (level.Night) BuildNight(root.Transform);
         if (level.Intro.Count > 0) BuildIntro(root.Transform, level);

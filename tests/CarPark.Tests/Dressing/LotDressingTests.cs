@@ -66,16 +66,46 @@ public class LotDressingTests
         using var high = new BuiltLevels();
         using var again = new BuiltLevels();
         using var low = new BuiltLevels(RenderQuality.Low);
-        static string[] Things(GameObject root) => root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
-            .Select(r => $"{r.GameObject.Name} {r.Transform.Position} {r.Shape?.Name}").ToArray();
+        static string[] Things(GameObject root) => Shown(root).Select(r => $"{r.GameObject.Name} {r.Transform.Position} {r.Shape?.Name}").ToArray();
         for (int n = 0; n < high.Roots.Count; n++)
         {
             Assert.Equal(Things(high.Roots[n]), Things(again.Roots[n]));
-            Assert.True(Things(low.Roots[n]).Length < Things(high.Roots[n]).Length);
+            var fewer = Things(low.Roots[n]);
+            Assert.True(fewer.Length < Things(high.Roots[n]).Length);
+            // Low quality shows a part of what high quality shows, nothing of its own.
+            Assert.Empty(fewer.Except(Things(high.Roots[n])));
         }
         // Levels differ from one another in their backdrop.
         Assert.NotEqual(Things(high.Roots[0]).Where(t => t.StartsWith("Tree")), Things(high.Roots[1]).Where(t => t.StartsWith("Tree")));
     }
+
+    [Fact]
+    public void ALevelAlreadyBuiltFollowsAChangeOfQuality()
+    {
+        // A level is built the first time it is played; the player may change the quality after that, and a
+        // first run measures it from the first frames, after the level was built.
+        using var play = LevelPlay.Start(1);
+        var root = play.World.FindObjectsOfType<DressingDetail>().Single(d => d.GameObject.ActiveInHierarchy).Transform.Parent!.GameObject;
+        int HighCount() => Shown(root).Count();
+        play.World.Render.Quality = RenderQuality.High;
+        play.Frames(1);
+        int high = HighCount();
+        play.World.Render.Quality = RenderQuality.Low;
+        play.Frames(1);
+        Assert.True(HighCount() < high, $"{HighCount()} things shown at low quality, {high} at high");
+        play.World.Render.Quality = RenderQuality.High;
+        play.Frames(1);
+        Assert.Equal(high, HighCount());
+    }
+
+    // The renderers a level shows: those with no switched-off group between them and the level's root.
+    private static IEnumerable<MeshRenderer> Shown(GameObject root) =>
+        root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r =>
+        {
+            for (var t = r.Transform; t != null && t != root.Transform; t = t.Parent)
+                if (!t.GameObject.ActiveSelf) return false;
+            return true;
+        });
 
     // The ground rectangle (x, z) a renderer's mesh covers in the level's space, and its top.
     private static (Vector3 Min, Vector3 Max) Bounds(MeshRenderer r)
