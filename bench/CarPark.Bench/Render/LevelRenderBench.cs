@@ -46,6 +46,7 @@ public static class LevelRenderBench
         var world = game.World;
         game.Step(IntroFrames);
 
+        long redrawsBefore = renderer.Canvas.Redraws;
         using var bareHigh = new BareLoop(world, withShadow: true);
         using var bareLow = new BareLoop(world, withShadow: false);
         void GameFrame(RenderQuality q, ScenePart parts = ScenePart.All)
@@ -102,7 +103,7 @@ public static class LevelRenderBench
         var scene = renderer.Scene;
         Console.WriteLine($"level {level}: {world.Render.Renderers.Count} renderers, {scene.BatchesLastFrame} batches drawn (bare: {bareHigh.Calls(true)} calls, {bareHigh.Calls(false)} objects), "
             + $"sun shadow {(scene.SunShadowLastFrame ? "on" : "off")} (bare {(bareHigh.HasShadow ? "on" : "off")}), {scene.Lights.LocalCount} lamps, "
-            + $"{world.Render.Particles.Count} particle pools, interface redrawn {renderer.Canvas.Redraws} times");
+            + $"{world.Render.Particles.Count} particle pools, interface redrawn {renderer.Canvas.Redraws - redrawsBefore} times in the timed frames");
         Console.WriteLine("  median " + string.Join(", ", cases.Select((c, i) => $"{c.Name} {Median(times[i]):0.00} ms ({1000 / Median(times[i]):0} fps)")));
         Console.WriteLine($"  ratio game/bare: high {Median(ratioHigh):0.000}, low {Median(ratioLow):0.000} (target at most 1.25); "
             + $"high {(1000 / Median(times[0]) >= 30 ? "meets" : "misses")} 30 fps, low {(1000 / Median(times[2]) >= 60 ? "meets" : "misses")} 60 fps");
