@@ -59,6 +59,7 @@ public sealed class SceneBatches
 
     private readonly Dictionary<BatchKey, Batch> byKey = new();
     private readonly List<Batch> live = new();
+    private readonly List<Batch> ordered = new();
     private readonly Stack<Batch> spare = new();
     private long frame;
 
@@ -71,8 +72,12 @@ public sealed class SceneBatches
     private float[] translucentDepth = new float[16];
     private Matrix4x4[] translucentMatrix = new Matrix4x4[16];
 
-    /// <summary>Batches that hold draws this frame are those with a count above zero.</summary>
-    public IReadOnlyList<Batch> Batches => live;
+    /// <summary>
+    /// This frame's batches, in the order their first renderer comes in the renderers' list: the same order a
+    /// fresh instance would draw them in, whatever was drawn before (the order decides how much is shaded
+    /// twice, which costs milliseconds under a software rasteriser).
+    /// </summary>
+    public IReadOnlyList<Batch> Batches => ordered;
 
     /// <summary>See-through renderers this frame, far to near, with their matrices.</summary>
     public int TranslucentCount { get; private set; }
@@ -92,6 +97,7 @@ public sealed class SceneBatches
     {
         frame++;
         for (int i = 0; i < live.Count; i++) live[i].Clear();
+        ordered.Clear();
         int seeThrough = 0, drawn = 0;
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         bool casters = false;
@@ -143,6 +149,7 @@ public sealed class SceneBatches
     {
         if (byKey.TryGetValue(key, out Batch? batch))
         {
+            if (batch.LastFrame != frame) ordered.Add(batch);
             batch.LastFrame = frame;
             return batch;
         }
@@ -152,6 +159,7 @@ public sealed class SceneBatches
         batch.LastFrame = frame;
         byKey.Add(key, batch);
         live.Add(batch);
+        ordered.Add(batch);
         return batch;
     }
 

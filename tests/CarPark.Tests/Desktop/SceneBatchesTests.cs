@@ -57,6 +57,35 @@ public sealed class SceneBatchesTests
     }
 
     [Fact]
+    public void BatchesComeInTheRenderersOrderWhateverWasDrawnBefore()
+    {
+        // A busier level drawn first leaves batches to be recycled; the next level's draws must still come in
+        // the order a fresh renderer draws them (before, recycling swapped them round, and level 50 after
+        // level 42 shaded 3 ms more a frame under the software rasteriser).
+        var earlier = new List<MeshRenderer>();
+        for (int i = 0; i < 12; i++) earlier.Add(Add(new Vector3(i, 0.5f, -20), new Color(0.05f * i, 0.5f, 0.5f)));
+        var later = new List<MeshRenderer>();
+        for (int i = 0; i < 8; i++) later.Add(Add(new Vector3(i, 0.5f, 20), new Color(0.5f, 0.05f * i, 0.5f)));
+
+        var used = new SceneBatches();
+        for (int frame = 0; frame < 30; frame++) used.Collect(earlier, Vector3.Zero);
+        // The earlier batches stay unused long enough to be recycled, while the later ones are drawn.
+        for (int frame = 0; frame < 200; frame++) used.Collect(later, Vector3.Zero);
+        var fresh = new SceneBatches();
+        fresh.Collect(later, Vector3.Zero);
+
+        static uint[] Order(SceneBatches b) => b.Batches.Where(x => x.Count > 0).Select(x => x.Key.Rgba).ToArray();
+        Assert.Equal(later.Count, Order(fresh).Length);
+        Assert.Equal(Order(fresh), Order(used));
+        // Both earlier and later at once: in the order of the list, as fresh.
+        var both = earlier.Concat(later).ToList();
+        used.Collect(both, Vector3.Zero);
+        var freshBoth = new SceneBatches();
+        freshBoth.Collect(both, Vector3.Zero);
+        Assert.Equal(Order(freshBoth), Order(used));
+    }
+
+    [Fact]
     public void FlatAndUnlitThingsCastNoShadowAndTheCastersBoxHoldsTheRest()
     {
         Add(new Vector3(0, 0, 0), Color.Gray, Mesh.Quad, scale: new Vector3(400, 1, 400));   // the ground
