@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using CarPark.Desktop.Platform;
 using CarPark.Desktop.Text;
 using Raylib_cs;
@@ -45,19 +44,11 @@ public static class StartCard
         }
     }
 
-    private static unsafe void PaintIcon(ref Image card, Rectangle at, int side)
+    private static void PaintIcon(ref Image card, Rectangle at, int side)
     {
-        byte[] rgba = GameIcon.Pixels(side);
-        var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
-        try
-        {
-            var icon = new Image { Data = (void*)handle.AddrOfPinnedObject(), Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            ImageDraw(ref card, icon, new Rectangle(0, 0, side, side), at, Color.White);
-        }
-        finally
-        {
-            handle.Free();
-        }
+        Image target = card;
+        GameIcon.WithImage(side, icon => ImageDraw(ref target, icon, new Rectangle(0, 0, side, side), at, Color.White));
+        card = target;
     }
 
     private static void PaintTitle(ref Image card, int width, float top, float size)

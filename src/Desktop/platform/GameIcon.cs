@@ -65,7 +65,8 @@ public static class GameIcon
         return written;
     }
 
-    private static unsafe void WithImage(int size, Action<Image> use)
+    /// <summary>Lends <paramref name="use"/> the icon as an image, <paramref name="size"/> pixels square, for the length of the call.</summary>
+    public static unsafe void WithImage(int size, Action<Image> use)
     {
         byte[] rgba = Pixels(size);
         var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);

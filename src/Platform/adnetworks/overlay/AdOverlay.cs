@@ -144,6 +144,7 @@ public sealed partial class AdOverlay
     internal void Remove(IBannerSurface banner)
     {
         banners.Remove(banner);
+        shownAs.Remove(banner);
         if (ReferenceEquals(pressedBanner, banner)) ForgetPress();
     }
 }
