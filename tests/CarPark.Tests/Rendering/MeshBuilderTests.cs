@@ -69,6 +69,24 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void CornersAlikeInEverythingAreOneVertexAndNoOthersAre()
+    {
+        // A plain box: each face's two triangles share its four corners, but faces keep their own normals.
+        var box = Make(b => b.Box(Vector3.Zero, Vector3.One));
+        Assert.Equal((24, 12), (box.VertexCount, box.TriangleCount));
+
+        // Two boxes touching at a face, in two colours: the touching corners stay apart by colour.
+        var builder = new MeshBuilder();
+        builder.Paint(new Color(1f, 0f, 0f)).Box(Vector3.Zero, Vector3.One);
+        builder.Paint(Color.White).At(new Vector3(0f, 1f, 0f)).Box(Vector3.Zero, Vector3.One);
+        Assert.Equal(48, builder.Build("stack").VertexCount);
+
+        // A smooth turned side: neighbouring segments share their edge, so only the seam (u 0 and 1) doubles up.
+        var drum = Make(b => b.Lathe([new(1f, 0f), new(1f, 1f), new(0.5f, 1f), new(0.5f, 0f)], 16, smoothDegrees: 0f));
+        Assert.Equal(4 * 2 * 17, drum.VertexCount);
+    }
+
+    [Fact]
     public void AnOutlineThatCannotBeBuiltIsRefusedByName()
     {
         var builder = new MeshBuilder();

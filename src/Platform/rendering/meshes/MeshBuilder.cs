@@ -16,6 +16,8 @@ public sealed partial class MeshBuilder
     private readonly List<Vector2> uvs = new();
     private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
+    // Corners alike in every attribute are one vertex: the GPU then shades each once, not once per triangle.
+    private readonly Dictionary<(Vector3, Vector3, Vector2, Color), int> shared = new();
     private Matrix4x4 placement = Matrix4x4.Identity;
     private Matrix4x4 normalMatrix = Matrix4x4.Identity;
     private bool mirrored;
@@ -58,13 +60,9 @@ public sealed partial class MeshBuilder
         if (face.LengthSquared() < 1e-14f) return;
         if (Vector3.Dot(face, outward) < 0f) (b, c) = (c, b);
         if (mirrored) (b, c) = (c, b);
-        int first = positions.Count;
-        Emit(a);
-        Emit(b);
-        Emit(c);
-        indices.Add(first);
-        indices.Add(first + 1);
-        indices.Add(first + 2);
+        indices.Add(Emit(a));
+        indices.Add(Emit(b));
+        indices.Add(Emit(c));
     }
 
     /// <summary>Adds a flat quad facing <paramref name="outward"/>, corners in order round its edge.</summary>
@@ -98,13 +96,20 @@ public sealed partial class MeshBuilder
     public MeshData Build(string name) =>
         new(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), colors.ToArray(), indices.ToArray());
 
-    private void Emit(in Vertex v)
+    private int Emit(in Vertex v)
     {
-        positions.Add(Vector3.Transform(v.Position, placement));
+        var position = Vector3.Transform(v.Position, placement);
         var n = Vector3.TransformNormal(v.Normal, normalMatrix);
         float length = n.Length();
-        normals.Add(length > 1e-12f ? n / length : WorldAxes.Up);
+        var normal = length > 1e-12f ? n / length : WorldAxes.Up;
+        var key = (position, normal, v.Uv, Colour);
+        if (shared.TryGetValue(key, out int index)) return index;
+        index = positions.Count;
+        shared.Add(key, index);
+        positions.Add(position);
+        normals.Add(normal);
         uvs.Add(v.Uv);
         colors.Add(Colour);
+        return index;
     }
 }
