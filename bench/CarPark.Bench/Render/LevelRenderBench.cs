@@ -67,7 +67,8 @@ public static class LevelRenderBench
             cases = [.. cases, ("game high, no smoothing", () => GameFrame(RenderQuality.High, ScenePart.All & ~ScenePart.EdgeSmoothing)),
                 ("game high, no sky", () => GameFrame(RenderQuality.High, ScenePart.All & ~ScenePart.Sky)),
                 ("game high, no shadow", () => GameFrame(RenderQuality.High, ScenePart.All & ~ScenePart.SunShadow)),
-                ("scene high only", () => SceneOnly(RenderQuality.High)), ("scene low only", () => SceneOnly(RenderQuality.Low)), ("scene low, no sky", () => SceneOnly(RenderQuality.Low, ScenePart.All & ~ScenePart.Sky))];
+                ("game high, no culling", () => GameFrame(RenderQuality.High, ScenePart.All & ~ScenePart.Culling)),
+                ("scene high only", () => SceneOnly(RenderQuality.High)), ("game low, no blobs", () => GameFrame(RenderQuality.Low, ScenePart.All & ~ScenePart.BlobShadows)), ("scene low only", () => SceneOnly(RenderQuality.Low)), ("scene low, no sky", () => SceneOnly(RenderQuality.Low, ScenePart.All & ~ScenePart.Sky))];
         void SceneOnly(RenderQuality q, ScenePart parts = ScenePart.All)
         {
             renderer.Scene.Parts = parts;
@@ -96,12 +97,15 @@ public static class LevelRenderBench
             ratioHigh.Add(times[0][^1] / times[1][^1]);
             ratioLow.Add(times[2][^1] / times[3][^1]);
         }
-        renderer.Quality.Set(RenderQuality.High);
         renderer.Scene.Parts = ScenePart.All;
-        game.Step();
-        renderer.Render(world);
+        // Two frames each: the dressing follows a change of quality at the end of the game frame after it.
+        GameFrame(RenderQuality.Low);
+        GameFrame(RenderQuality.Low);
+        int lowRenderers = world.Render.Renderers.Count, lowBatches = renderer.Scene.BatchesLastFrame, lowBlobs = renderer.Scene.ShadowsLastFrame;
+        GameFrame(RenderQuality.High);
+        GameFrame(RenderQuality.High);
         var scene = renderer.Scene;
-        Console.WriteLine($"level {level}: {world.Render.Renderers.Count} renderers, {scene.BatchesLastFrame} batches drawn (bare: {bareHigh.Calls(true)} calls, {bareHigh.Calls(false)} objects), "
+        Console.WriteLine($"level {level}: {world.Render.Renderers.Count} renderers, {scene.BatchesLastFrame} batches drawn, {scene.CulledLastFrame} renderers out of view (at low: {lowRenderers} renderers, {lowBatches} batches, {lowBlobs} blob shadows) (bare: {bareHigh.Calls(true)} calls, {bareHigh.Calls(false)} objects), "
             + $"sun shadow {(scene.SunShadowLastFrame ? "on" : "off")} (bare {(bareHigh.HasShadow ? "on" : "off")}), {scene.Lights.LocalCount} lamps, "
             + $"{world.Render.Particles.Count} particle pools, interface redrawn {renderer.Canvas.Redraws - redrawsBefore} times in the timed frames");
         Console.WriteLine("  median " + string.Join(", ", cases.Select((c, i) => $"{c.Name} {Median(times[i]):0.00} ms ({1000 / Median(times[i]):0} fps)")));

@@ -12,34 +12,50 @@ namespace CarPark.Desktop.Rendering;
 /// <param name="Casts">Drawn into the sun's depth map.</param>
 public readonly record struct BatchKey(MeshData? Shape, PrimitiveMesh Mesh, uint Rgba, int Look, float Emission, int Pattern, bool Casts);
 
-/// <summary>The model matrices (raylib layout) of this frame's draws of one <see cref="BatchKey"/>.</summary>
+/// <summary>
+/// The model matrices (raylib layout) of this frame's draws of one <see cref="BatchKey"/>: those in view,
+/// and apart those drawn into the sun's depth map (casters whose shadow may fall in view, seen or not).
+/// </summary>
 public sealed class Batch
 {
     internal Batch(BatchKey key) => Key = key;
 
     public BatchKey Key { get; internal set; }
-    public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[8];
-    public int Count { get; private set; }
+    public Matrix4x4[] Matrices => seen.Items;
+    public int Count => seen.Count;
+    public Matrix4x4[] CasterMatrices => casters.Items;
+    public int CasterCount => casters.Count;
     internal long LastFrame { get; set; }
 
-    internal void Add(in Matrix4x4 m)
+    private MatrixList seen = new(), casters = new();
+
+    internal void Add(in Matrix4x4 m) => seen.Add(m);
+    internal void AddCaster(in Matrix4x4 m) => casters.Add(m);
+
+    internal void Clear()
     {
-        if (Count == Matrices.Length)
-        {
-            var bigger = new Matrix4x4[Count * 2];
-            Array.Copy(Matrices, bigger, Count);
-            Matrices = bigger;
-        }
-        Matrices[Count++] = m;
+        seen.Count = 0;
+        casters.Count = 0;
     }
 
-    internal void Clear() => Count = 0;
+    private struct MatrixList()
+    {
+        public Matrix4x4[] Items = new Matrix4x4[8];
+        public int Count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            Items[Count++] = m;
+        }
+    }
 }
 
 /// <summary>
 /// Sorts a frame's opaque renderers into batches of one mesh and one surface, so that each batch is
 /// one instanced draw; remembers the see-through ones apart, far to near; and keeps the box of
-/// everything that casts a sun shadow. Batches live across frames (a scene's are the same frame after
+/// everything that casts a sun shadow. Given a view, it leaves out what cannot be seen, and casters whose
+/// shadow cannot reach the view. Batches live across frames (a scene's are the same frame after
 /// frame), and one unused for a while is recycled, so a colour that changes every frame (a flash)
 /// does not pile them up. Allocates nothing per frame once grown.
 /// </summary>
@@ -84,21 +100,36 @@ public sealed class SceneBatches
     public MeshRenderer TranslucentAt(int i) => translucent[i];
     public ref readonly Matrix4x4 TranslucentMatrix(int i) => ref translucentMatrix[i];
 
-    /// <summary>Renderers sorted this frame (opaque and see-through).</summary>
+    /// <summary>Renderers in view this frame (opaque and see-through).</summary>
     public int DrawCount { get; private set; }
+
+    /// <summary>Renderers left out this frame: out of view, and not casting a shadow into it.</summary>
+    public int CulledCount { get; private set; }
+
+    // How far a shadow is followed from its caster's top down to the ground, metres.
+    private const float MaxShadowMetres = 40f;
 
     /// <summary>Whether anything casts a sun shadow, and the box of the casters, world metres.</summary>
     public bool HasCasters { get; private set; }
     public Vector3 CasterMin { get; private set; }
     public Vector3 CasterMax { get; private set; }
 
-    /// <summary>Sorts <paramref name="renderers"/> seen from <paramref name="eye"/>.</summary>
-    public void Collect(List<MeshRenderer> renderers, Vector3 eye)
+    /// <summary>Sorts all of <paramref name="renderers"/> seen from <paramref name="eye"/>, leaving nothing out.</summary>
+    public void Collect(List<MeshRenderer> renderers, Vector3 eye) => Collect(renderers, eye, default, default);
+
+    /// <summary>
+    /// Sorts <paramref name="renderers"/> seen from <paramref name="eye"/>, those in <paramref name="view"/>
+    /// alone, and the casters whose shadow, cast along <paramref name="sunDirection"/>, may fall in it.
+    /// </summary>
+    public void Collect(List<MeshRenderer> renderers, Vector3 eye, in ViewVolume view, Vector3 sunDirection)
     {
         frame++;
         for (int i = 0; i < live.Count; i++) live[i].Clear();
         ordered.Clear();
-        int seeThrough = 0, drawn = 0;
+        int seeThrough = 0, drawn = 0, culled = 0;
+        // A caster's shadow runs from it along the sunlight down to the ground: a ball round that path stands in for it.
+        Vector3 sun = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
+        float perMetreUp = 1f / MathF.Max(-sun.Y, 0.05f);
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         bool casters = false;
         for (int i = 0; i < renderers.Count; i++)
@@ -109,31 +140,50 @@ public sealed class SceneBatches
             float alpha = material.Color.A * opacity;
             if (!(alpha > 0f)) continue;
             Matrix4x4 m = WorldMatrix.ForRaylib(r.Transform);
-            drawn++;
+            var p = new Vector3(m.M14, m.M24, m.M34);
+            float height = Height(r, out float radius);
+            bool seen = view.Touches(p, radius);
             if (alpha < OpaqueAlpha)
             {
+                if (!seen)
+                {
+                    culled++;
+                    continue;
+                }
+                drawn++;
                 // Sorted by negated distance, so that the farthest come first.
                 Remember(r, m, -Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye), seeThrough++);
                 continue;
             }
-            float radius = 0f;
-            bool casts = !material.Unlit && Height(r, out radius) > MinCasterHeight;
+            bool casts = !material.Unlit && height > MinCasterHeight;
+            bool shadowSeen = false;
             if (casts)
             {
-                var p = new Vector3(m.M14, m.M24, m.M34);
+                // The map is fitted round every caster, seen or not, so that it holds still as the camera turns.
                 lo = Vector3.Min(lo, p - new Vector3(radius));
                 hi = Vector3.Max(hi, p + new Vector3(radius));
                 casters = true;
+                float reach = MathF.Min(MathF.Max(p.Y + radius, 0f) * perMetreUp, MaxShadowMetres) / 2f;
+                shadowSeen = seen || view.Touches(p + sun * reach, radius + reach);
             }
+            if (!seen && !shadowSeen)
+            {
+                culled++;
+                continue;
+            }
+            if (seen) drawn++;
             var key = new BatchKey(r.Shape, r.Shape == null ? r.Mesh : default, Pack(ColorConvert.ToRaylib(material.Color, opacity)),
                 material.Unlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit, Math.Clamp(material.Emission, 0f, 1f),
                 (int)material.Pattern, casts);
-            BatchFor(key).Add(m);
+            Batch batch = BatchFor(key);
+            if (seen) batch.Add(m);
+            if (shadowSeen) batch.AddCaster(m);
         }
         HasCasters = casters;
         CasterMin = lo;
         CasterMax = hi;
         DrawCount = drawn;
+        CulledCount = culled;
         if (seeThrough > 1)
         {
             // Far to near, so that nearer see-through surfaces blend over farther ones.

@@ -10,8 +10,8 @@ using RenderMaterial = CarPark.Platform.Rendering.Material;
 namespace CarPark.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's 3D scene through its main camera. Per frame: sort the live renderers into batches
-/// (one instanced draw per mesh and surface); at high quality draw the casters into the sun's depth map;
+/// Draws a world's 3D scene through its main camera. Per frame: sort the live renderers in view into
+/// batches (one instanced draw per mesh and surface); at high quality draw the casters into the sun's depth map;
 /// paint the sky; draw the opaque batches lit (sun with its shadow, hemisphere ambient, lamps, distance
 /// fog); blob shadows when there is no depth map; the see-through renderers far to near; the particles.
 /// The scene goes through the edge smoothing pass at high quality, or as the player's anti-aliasing option
@@ -58,6 +58,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Renderers left out of the last frame: out of view, and casting no shadow into it.</summary>
+    public int CulledLastFrame => batches.CulledCount;
 
     /// <summary>Instanced draws (batches) in the last frame's opaque pass.</summary>
     public int BatchesLastFrame { get; private set; }
@@ -117,7 +120,11 @@ public sealed class SceneRenderer : IDisposable
         }
         Camera3D cam = ToRaylib(camera);
         lights.Pick(render.Lights, cam.Position);
-        batches.Collect(render.Renderers, cam.Position);
+        float near = Math.Max(camera.Near, 0.001f), far = Math.Max(camera.Far, camera.Near + 0.01f);
+        var view = (Parts & ScenePart.Culling) != 0
+            ? new ViewVolume(cam.Position, cam.Target - cam.Position, cam.Up, cam.FovY, width / (float)Math.Max(height, 1), near, far)
+            : default;
+        batches.Collect(render.Renderers, cam.Position, view, lights.SunDirection);
         bool high = render.Quality == RenderQuality.High;
 
         ShadowMap? sun = null;
@@ -140,7 +147,7 @@ public sealed class SceneRenderer : IDisposable
         if ((Parts & ScenePart.Sky) != 0) sky.Paint(render.Skybox, cam, width, height, lights);
         else ClearBackground(ColorConvert.ToRaylib(render.Skybox.Horizon));
 
-        Rlgl.SetClipPlanes(Math.Max(camera.Near, 0.001f), Math.Max(camera.Far, camera.Near + 0.01f));
+        Rlgl.SetClipPlanes(near, far);
         BeginMode3D(cam);
         sun?.Bind();
         int calls = 0;
@@ -154,7 +161,7 @@ public sealed class SceneRenderer : IDisposable
             DrawInstances(k, b.Matrices, b.Count, shader.Material);
             calls++;
         }
-        if (sun == null) blobs.Draw(render.Renderers);
+        if (sun == null && (Parts & ScenePart.BlobShadows) != 0) blobs.Draw(render.Renderers);
         for (int i = 0; i < batches.TranslucentCount; i++)
         {
             MeshRenderer r = batches.TranslucentAt(i);
@@ -198,8 +205,8 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             Batch b = list[i];
-            if (b.Count == 0 || !b.Key.Casts) continue;
-            DrawInstances(b.Key, b.Matrices, b.Count, sun.DepthMaterial);
+            if (b.CasterCount == 0) continue;
+            DrawInstances(b.Key, b.CasterMatrices, b.CasterCount, sun.DepthMaterial);
         }
         sun.End();
     }
@@ -236,5 +243,8 @@ public enum ScenePart
     Sky = 1,
     SunShadow = 2,
     EdgeSmoothing = 4,
-    All = Sky | SunShadow | EdgeSmoothing,
+    BlobShadows = 8,
+    /// <summary>Leaving out what the camera cannot see.</summary>
+    Culling = 16,
+    All = Sky | SunShadow | EdgeSmoothing | BlobShadows | Culling,
 }

@@ -143,4 +143,61 @@ public sealed class SceneBatchesTests
         Assert.Equal(0, allocated);
         Assert.InRange(batches.Batches.Count, 2, 130);
     }
+
+    // A camera at head height looking down +z, 60° high, 16:9, seeing from 0.1 to 100 m.
+    private static readonly ViewVolume Ahead = new(new Vector3(0, 1.5f, 0), Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 100f);
+
+    public static TheoryData<string, Vector3, float, bool> Balls => new()
+    {
+        { "straight ahead", new(0, 1.5f, 10), 0.5f, true },
+        { "behind the eye", new(0, 1.5f, -3), 1f, false },
+        { "behind, but big enough to reach past the eye", new(0, 1.5f, -3), 3.2f, true },
+        // At 10 m the picture is 11.5 m high and 20.5 m wide; its side planes lean, so a ball 0.94 m past the edge is 0.66 m off.
+        { "just off the right edge", new(-11.2f, 1.5f, 10), 0.5f, false },
+        { "off the right edge, reaching in", new(-11.2f, 1.5f, 10), 1.2f, true },
+        { "under the bottom edge", new(0, -5.5f, 10), 1f, false },
+        { "past the far end", new(0, 1.5f, 102), 1f, false },
+        { "reaching back from past the far end", new(0, 1.5f, 102), 3f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Balls))]
+    public void TheViewHoldsWhatTheCameraCanSee(string what, Vector3 centre, float radius, bool seen)
+    {
+        Assert.True(Ahead.Touches(centre, radius) == seen, what);
+        Assert.True(default(ViewVolume).Touches(centre, radius), "the default view holds everything");
+    }
+
+    [Fact]
+    public void OnlyWhatIsInViewIsDrawnAndOnlyCastersWhoseShadowReachesItGoToTheDepthMap()
+    {
+        var seen = Add(new Vector3(0, 0.5f, 10), Color.Red);
+        // Behind the camera, 4 m tall, with a low sun shining forward: its long shadow runs into view.
+        var behind = Add(new Vector3(0, 2f, -6), Color.Green, scale: new Vector3(1, 4, 1));
+        // Off to the side, its shadow falling further away.
+        var aside = Add(new Vector3(60, 0.5f, 0), Color.Blue);
+        var sun = Vector3.Normalize(new Vector3(0.3f, -0.35f, 1f));
+
+        var batches = new SceneBatches();
+        batches.Collect(renderers, Vector3.Zero, Ahead, sun);
+
+        uint Rgba(MeshRenderer r) => batches.Batches.Single(b => b.Key.Rgba == PackOf(r.Material.Color)).Key.Rgba;
+        Assert.Equal([Rgba(seen)], batches.Batches.Where(b => b.Count > 0).Select(b => b.Key.Rgba));
+        Assert.Equal([Rgba(seen), Rgba(behind)], batches.Batches.Where(b => b.CasterCount > 0).Select(b => b.Key.Rgba));
+        Assert.DoesNotContain(batches.Batches, b => b.Key.Rgba == PackOf(aside.Material.Color) && (b.Count > 0 || b.CasterCount > 0));
+        Assert.Equal((1, 1), (batches.DrawCount, batches.CulledCount));
+        // The depth map is still fitted round every caster, so that it holds still as the camera turns.
+        Assert.InRange(batches.CasterMin.Z, -9f, -6.5f);
+        Assert.InRange(batches.CasterMax.X, 60.5f, 62f);
+
+        // With the sun overhead the shadow behind stays behind, and nothing of it is drawn.
+        batches.Collect(renderers, Vector3.Zero, Ahead, -Vector3.UnitY);
+        Assert.Equal([Rgba(seen)], batches.Batches.Where(b => b.CasterCount > 0).Select(b => b.Key.Rgba));
+    }
+
+    private static uint PackOf(Color c)
+    {
+        var r = ColorConvert.ToRaylib(c);
+        return r.R | (uint)r.G << 8 | (uint)r.B << 16 | (uint)r.A << 24;
+    }
 }
