@@ -29,7 +29,8 @@ internal sealed class BareLoop : IDisposable
     private readonly ShadowMap? shadow;
 
     /// <param name="withShadow">Draw the sun's depth map each frame and read it back, as the renderer does at high quality.</param>
-    public BareLoop(World world, bool withShadow = false)
+    /// <param name="coarseBeyond">Metres from the camera beyond which a mesh is drawn as its coarse stand-in, as the renderer does.</param>
+    public BareLoop(World world, bool withShadow = false, float coarseBeyond = float.PositiveInfinity)
     {
         this.world = world;
         var lights = new LightPicker();
@@ -41,7 +42,7 @@ internal sealed class BareLoop : IDisposable
         instancedShader.SetSky(SceneRenderer.GroundAmbient(ambient), camera.Position, ColorConvert.ToRgb(world.Render.Skybox.Horizon), 35f, 0.0085f);
         clear = ColorConvert.ToRaylib(world.Render.Skybox.Horizon);
         var batches = new SceneBatches();
-        batches.Collect(world.Render.Renderers, camera.Position);
+        batches.Collect(world.Render.Renderers, camera.Position, default, default, coarseBeyond);
         var list = new List<(BatchKey, Matrix4x4[])>();
         foreach (var b in batches.Batches)
             if (b.Count > 0) list.Add((b.Key, b.Matrices.AsSpan(0, b.Count).ToArray()));
@@ -75,7 +76,7 @@ internal sealed class BareLoop : IDisposable
         {
             shadow.Begin();
             foreach (var g in groups)
-                if (g.Key.Casts) Draw(g.Key, g.Matrices, g.Matrices.Length, shadow.DepthMaterial);
+                if (g.Key.Casts) Draw(g.Key with { Shape = g.Key.Shape?.Coarse ?? g.Key.Shape }, g.Matrices, g.Matrices.Length, shadow.DepthMaterial);
             shadow.End();
         }
         instancedShader.SetShadow(instanced ? shadow : null);

@@ -47,8 +47,8 @@ public static class LevelRenderBench
         game.Step(IntroFrames);
 
         long redrawsBefore = renderer.Canvas.Redraws;
-        using var bareHigh = new BareLoop(world, withShadow: true);
-        using var bareLow = new BareLoop(world, withShadow: false);
+        using var bareHigh = new BareLoop(world, withShadow: true, SceneRenderer.CoarseBeyondMetres);
+        using var bareLow = new BareLoop(world, withShadow: false, coarseBeyond: 0f);
         void GameFrame(RenderQuality q, ScenePart parts = ScenePart.All)
         {
             renderer.Scene.Parts = parts;

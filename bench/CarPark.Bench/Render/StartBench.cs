@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CarPark.Desktop.Hosting;
+using CarPark.Desktop.Rendering;
 using CarPark.Game.Boot;
 using static Raylib_cs.Raylib;
 
@@ -79,7 +80,7 @@ public static class StartBench
         using var window = new RaylibWindow(1280, 720, fullscreen: false, msaa: false, vsync: false);
         using var game = HeadlessGame.Start(new GameOptions { StartLevel = level });
         game.Step(60);
-        using var bare = new BareLoop(game.World, withShadow: true);
+        using var bare = new BareLoop(game.World, withShadow: true, SceneRenderer.CoarseBeyondMetres);
         for (int i = 0; i < MemoryFrames; i++) bare.Frame(true);
         return 0;
     }

@@ -115,14 +115,16 @@ public sealed class SceneBatches
     public Vector3 CasterMax { get; private set; }
 
     /// <summary>Sorts all of <paramref name="renderers"/> seen from <paramref name="eye"/>, leaving nothing out.</summary>
-    public void Collect(List<MeshRenderer> renderers, Vector3 eye) => Collect(renderers, eye, default, default);
+    public void Collect(List<MeshRenderer> renderers, Vector3 eye) => Collect(renderers, eye, default, default, float.PositiveInfinity);
 
     /// <summary>
     /// Sorts <paramref name="renderers"/> seen from <paramref name="eye"/>, those in <paramref name="view"/>
     /// alone, and the casters whose shadow, cast along <paramref name="sunDirection"/>, may fall in it.
+    /// A mesh farther than <paramref name="coarseBeyond"/> metres from the eye is drawn as its coarse stand-in, if it has one.
     /// </summary>
-    public void Collect(List<MeshRenderer> renderers, Vector3 eye, in ViewVolume view, Vector3 sunDirection)
+    public void Collect(List<MeshRenderer> renderers, Vector3 eye, in ViewVolume view, Vector3 sunDirection, float coarseBeyond)
     {
+        float coarseSquared = coarseBeyond * coarseBeyond;
         frame++;
         for (int i = 0; i < live.Count; i++) live[i].Clear();
         ordered.Clear();
@@ -172,7 +174,9 @@ public sealed class SceneBatches
                 continue;
             }
             if (seen) drawn++;
-            var key = new BatchKey(r.Shape, r.Shape == null ? r.Mesh : default, Pack(ColorConvert.ToRaylib(material.Color, opacity)),
+            MeshData? shape = r.Shape;
+            if (shape?.Coarse is MeshData coarse && Vector3.DistanceSquared(p, eye) > coarseSquared) shape = coarse;
+            var key = new BatchKey(shape, shape == null ? r.Mesh : default, Pack(ColorConvert.ToRaylib(material.Color, opacity)),
                 material.Unlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit, Math.Clamp(material.Emission, 0f, 1f),
                 (int)material.Pattern, casts);
             Batch batch = BatchFor(key);

@@ -28,6 +28,9 @@ public sealed class SceneRenderer : IDisposable
     // Sunlight weaker than this (a faint moon) is not worth a shadow pass.
     private const float MinShadowSun = 0.05f;
 
+    /// <summary>At high quality a mesh farther off than this, metres, is drawn as its coarse stand-in; at low quality, always.</summary>
+    public const float CoarseBeyondMetres = 30f;
+
     // Distance fog: clear up close, then thickening into the horizon colour.
     private const float FogStartMetres = 35f, FogPerMetre = 0.0085f;
 
@@ -124,8 +127,8 @@ public sealed class SceneRenderer : IDisposable
         var view = (Parts & ScenePart.Culling) != 0
             ? new ViewVolume(cam.Position, cam.Target - cam.Position, cam.Up, cam.FovY, width / (float)Math.Max(height, 1), near, far)
             : default;
-        batches.Collect(render.Renderers, cam.Position, view, lights.SunDirection);
         bool high = render.Quality == RenderQuality.High;
+        batches.Collect(render.Renderers, cam.Position, view, lights.SunDirection, high ? CoarseBeyondMetres : 0f);
 
         ShadowMap? sun = null;
         if (high && (Parts & ScenePart.SunShadow) != 0 && batches.HasCasters && SunCastsShadow(lights))
@@ -206,7 +209,8 @@ public sealed class SceneRenderer : IDisposable
         {
             Batch b = list[i];
             if (b.CasterCount == 0) continue;
-            DrawInstances(b.Key, b.CasterMatrices, b.CasterCount, sun.DepthMaterial);
+            // A shadow shows an outline, which the coarse mesh has as well.
+            DrawInstances(b.Key with { Shape = b.Key.Shape?.Coarse ?? b.Key.Shape }, b.CasterMatrices, b.CasterCount, sun.DepthMaterial);
         }
         sun.End();
     }

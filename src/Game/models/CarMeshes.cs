@@ -108,6 +108,24 @@ internal static class CarMeshes
         mesh.Colour = keepColour;
     }
 
+    /// <summary>
+    /// The wheel of a car drawn coarse: an eight-sided tyre and a grey hub on its outer face only
+    /// (<paramref name="outward"/> +1 when that face looks along the placement's +x).
+    /// </summary>
+    public static void AddCoarseWheel(MeshBuilder mesh, Matrix4x4 at, float radius, float width, float outward)
+    {
+        var keep = mesh.Placement;
+        var keepColour = mesh.Colour;
+        float w = width / 2f;
+        // Laid on its side, the turned solid's +y runs along -x.
+        float face = -outward * w;
+        mesh.Placement = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * at;
+        mesh.Paint(TyreRubber).Lathe([new(0f, -w), new(radius, -w), new(radius, w), new(0f, w)], 8);
+        mesh.Paint(RimSpoke).Lathe([new(0f, face), new(radius * 0.6f, face), new(radius * 0.6f, face * 1.06f), new(0f, face * 1.06f)], 6);
+        mesh.Placement = keep;
+        mesh.Colour = keepColour;
+    }
+
     /// <summary>A lamp lens: a small rounded block.</summary>
     public static MeshData Lamp(Vector3 size)
     {

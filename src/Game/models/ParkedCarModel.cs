@@ -9,7 +9,8 @@ namespace CarPark.Game.Models;
 
 /// <summary>
 /// A parked car as one mesh in its own colours: painted body, glass, trim, lamps and wheels, drawn to fill
-/// its footprint. One mesh per style, paint and size, shared by every car that looks the same.
+/// its footprint. One mesh per style, paint and size, shared by every car that looks the same, with a coarse
+/// one of a third fewer triangles beside it (for low quality, the far rows and the sun's depth map).
 /// </summary>
 public static class ParkedCarModel
 {
@@ -43,7 +44,32 @@ public static class ParkedCarModel
             foreach (bool front in (ReadOnlySpan<bool>)[true, false])
                 CarMeshes.AddPlainWheel(mesh, Matrix4x4.CreateTranslation(CarMeshes.WheelAt(profile, look, width, side, front)), look.WheelRadius, CarMeshes.TyreWidth(look));
         }
-        return mesh.Build($"parked {style} {length:0.0} m");
+        return mesh.Build($"parked {style} {length:0.0} m", Coarse(style, look, paint, size));
+    }
+
+    // Square-edged body and glass (as wide as the bevelled body is on average), plainer arches and wheels,
+    // no grille, sills, plates or mirrors: what a car shows from twenty metres or more.
+    private static MeshData Coarse(CarStyle style, BodyStyle look, Color paint, Vector3 size)
+    {
+        float width = size.X, height = size.Y, length = size.Z;
+        var profile = new BodyProfile(look, length, height, archSteps: 3);
+        var mesh = new MeshBuilder();
+        mesh.Paint(paint);
+        mesh.Extrude(profile.Body, width - 0.07f, 0f, smoothDegrees: 24f);
+        mesh.Extrude(profile.Roof, width - 0.24f, 0f, smoothDegrees: 0f);
+        mesh.Paint(CarMeshes.GlassTint).Extrude(profile.Glass, width - 0.16f, 0f, smoothDegrees: 0f);
+        float half = profile.Half, bottom = look.Clearance;
+        mesh.Paint(CarMeshes.TrimGrey);
+        mesh.Box(new Vector3(0f, bottom + 0.14f, half - 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f));
+        mesh.Box(new Vector3(0f, bottom + 0.14f, -half + 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f));
+        foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            mesh.Paint(HeadlampLens).Box(new Vector3(side * (width / 2f - 0.3f), profile.NoseTop - 0.14f, half - 0.03f), new Vector3(0.4f, 0.12f, 0.1f));
+            mesh.Paint(TaillampLens).Box(new Vector3(side * (width / 2f - 0.25f), profile.TailTop - 0.2f, -half + 0.03f), new Vector3(0.36f, 0.14f, 0.1f));
+            foreach (bool front in (ReadOnlySpan<bool>)[true, false])
+                CarMeshes.AddCoarseWheel(mesh, Matrix4x4.CreateTranslation(CarMeshes.WheelAt(profile, look, width, side, front)), look.WheelRadius, CarMeshes.TyreWidth(look), side);
+        }
+        return mesh.Build($"parked {style} {length:0.0} m, coarse");
     }
 
     private static uint Pack(Color c) => (uint)(c.R * 255f + 0.5f) << 16 | (uint)(c.G * 255f + 0.5f) << 8 | (uint)(c.B * 255f + 0.5f);

@@ -52,6 +52,12 @@ public sealed class MeshData
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
 
+    /// <summary>
+    /// A cheaper mesh of the same thing, no bigger than it, or null: drawn instead of this one at low quality,
+    /// far off, and into the sun's depth map, where its missing detail cannot be seen.
+    /// </summary>
+    public MeshData? Coarse { get; init; }
+
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 }

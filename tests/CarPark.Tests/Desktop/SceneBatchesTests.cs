@@ -179,7 +179,7 @@ public sealed class SceneBatchesTests
         var sun = Vector3.Normalize(new Vector3(0.3f, -0.35f, 1f));
 
         var batches = new SceneBatches();
-        batches.Collect(renderers, Vector3.Zero, Ahead, sun);
+        batches.Collect(renderers, Vector3.Zero, Ahead, sun, float.PositiveInfinity);
 
         uint Rgba(MeshRenderer r) => batches.Batches.Single(b => b.Key.Rgba == PackOf(r.Material.Color)).Key.Rgba;
         Assert.Equal([Rgba(seen)], batches.Batches.Where(b => b.Count > 0).Select(b => b.Key.Rgba));
@@ -191,8 +191,26 @@ public sealed class SceneBatchesTests
         Assert.InRange(batches.CasterMax.X, 60.5f, 62f);
 
         // With the sun overhead the shadow behind stays behind, and nothing of it is drawn.
-        batches.Collect(renderers, Vector3.Zero, Ahead, -Vector3.UnitY);
+        batches.Collect(renderers, Vector3.Zero, Ahead, -Vector3.UnitY, float.PositiveInfinity);
         Assert.Equal([Rgba(seen)], batches.Batches.Where(b => b.CasterCount > 0).Select(b => b.Key.Rgba));
+    }
+
+    [Fact]
+    public void AMeshWithACoarseStandInIsDrawnCoarseBeyondTheDistanceGiven()
+    {
+        var coarse = new MeshData("Wedge, coarse", Wedge.Positions, Wedge.Normals, Wedge.Uvs, Wedge.Colors, Wedge.Indices);
+        var fine = new MeshData("Wedge", Wedge.Positions, Wedge.Normals, Wedge.Uvs, Wedge.Colors, Wedge.Indices) { Coarse = coarse };
+        Add(new Vector3(0, 0, 10), Color.Red, shape: fine);
+        Add(new Vector3(0, 0, 50), Color.Red, shape: fine);
+        var batches = new SceneBatches();
+
+        int Drawn(SceneBatches b, MeshData shape) => b.Batches.Where(x => x.Key.Shape == shape).Sum(x => x.Count);
+        batches.Collect(renderers, Vector3.Zero, Ahead, -Vector3.UnitY, 30f);
+        Assert.Equal((1, 1), (Drawn(batches, fine), Drawn(batches, coarse)));
+        batches.Collect(renderers, Vector3.Zero, Ahead, -Vector3.UnitY, 0f);
+        Assert.Equal((0, 2), (Drawn(batches, fine), Drawn(batches, coarse)));
+        batches.Collect(renderers, Vector3.Zero);
+        Assert.Equal((2, 0), (Drawn(batches, fine), Drawn(batches, coarse)));
     }
 
     private static uint PackOf(Color c)

@@ -93,8 +93,9 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>The mesh so far, as data the renderer can share.</summary>
-    public MeshData Build(string name) =>
-        new(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), colors.ToArray(), indices.ToArray());
+    /// <param name="coarse">A cheaper mesh of the same thing to stand in for it where detail cannot be seen (see <see cref="MeshData.Coarse"/>).</param>
+    public MeshData Build(string name, MeshData? coarse = null) =>
+        new(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), colors.ToArray(), indices.ToArray()) { Coarse = coarse };
 
     private int Emit(in Vertex v)
     {
