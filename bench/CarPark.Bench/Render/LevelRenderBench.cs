@@ -21,6 +21,7 @@ public static class LevelRenderBench
     private const int IntroFrames = 300, WarmupFrames = 40, FramesPerBurst = 10, BurstsPerRound = 6, Rounds = 5;
 
     private static string? Shots;
+    private static bool AllocationOnly;
 
     public static int Run(string[] args)
     {
@@ -33,6 +34,8 @@ public static class LevelRenderBench
         Console.WriteLine($"render levels: 1280x720, msaa {(msaa ? "on" : "off")}, {Environment.ProcessorCount} cores; ms per frame, medians of {Rounds} rounds of {BurstsPerRound * FramesPerBurst} frames per case");
         // "--parts": also the game at high quality with one part left out at a time, to see what each costs.
         bool parts = args.Contains("--parts");
+        // "--allocation": only the scripted drives that count the bytes allocated.
+        AllocationOnly = args.Contains("--allocation");
         // "--shots DIR": a screenshot in the middle of each drive.
         int shots = Array.IndexOf(args, "--shots");
         Shots = shots >= 0 && shots + 1 < args.Length ? args[shots + 1] : null;
@@ -45,6 +48,12 @@ public static class LevelRenderBench
         using var game = HeadlessGame.Start(new GameOptions { StartLevel = level });
         var world = game.World;
         game.Step(IntroFrames);
+        if (AllocationOnly)
+        {
+            Console.WriteLine($"level {level}:");
+            foreach (RenderQuality q in new[] { RenderQuality.High, RenderQuality.Low }) Allocation(level, game, renderer, q);
+            return;
+        }
 
         long redrawsBefore = renderer.Canvas.Redraws;
         using var bareHigh = new BareLoop(world, withShadow: true, SceneRenderer.CoarseBeyondMetres);

@@ -29,13 +29,24 @@ public sealed class Batch
 
     private MatrixList seen = new(), casters = new();
 
+    private int reserved;
+
     internal void Add(in Matrix4x4 m) => seen.Add(m);
     internal void AddCaster(in Matrix4x4 m) => casters.Add(m);
+
+    /// <summary>Makes room for one more draw this frame, seen or not.</summary>
+    internal void Reserve()
+    {
+        if (++reserved <= seen.Items.Length) return;
+        Array.Resize(ref seen.Items, seen.Items.Length * 2);
+        Array.Resize(ref casters.Items, seen.Items.Length);
+    }
 
     internal void Clear()
     {
         seen.Count = 0;
         casters.Count = 0;
+        reserved = 0;
     }
 
     private struct MatrixList()
@@ -67,15 +78,18 @@ public sealed class SceneBatches
     // A thing lower than this (a painted line, the ground) casts no shadow worth a depth-map draw.
     private const float MinCasterHeight = 0.05f;
 
-    private const int FramesBeforeRecycle = 90;
+    // Every renderer keeps its batches in use each frame, seen or not, so a batch unused this long belongs
+    // to a colour that has passed (a flash, a pulse) and can go back to the spares soon.
+    private const int FramesBeforeRecycle = 10;
 
-    // Batches made ready up front: a colour fading over half a second (a touched obstacle's flash) needs
-    // a new batch each frame until the first ones are recycled, and these cover it without allocating.
-    private const int SpareBatches = 96;
+    // Batches made ready up front: a level's own (one or two for each mesh and colour) and those of a colour
+    // that changes every frame (a touched obstacle's flash, a pulsing glow), which needs a new batch each
+    // frame until the first ones are recycled; these cover both without allocating.
+    private const int SpareBatches = 192;
 
-    private readonly Dictionary<BatchKey, Batch> byKey = new();
-    private readonly List<Batch> live = new();
-    private readonly List<Batch> ordered = new();
+    private readonly Dictionary<BatchKey, Batch> byKey = new(SpareBatches);
+    private readonly List<Batch> live = new(SpareBatches);
+    private readonly List<Batch> ordered = new(SpareBatches);
     private readonly Stack<Batch> spare = new();
     private long frame;
 
@@ -128,7 +142,7 @@ public sealed class SceneBatches
         frame++;
         for (int i = 0; i < live.Count; i++) live[i].Clear();
         ordered.Clear();
-        int seeThrough = 0, drawn = 0, culled = 0;
+        int seeThrough = 0, seeThroughAll = 0, drawn = 0, culled = 0;
         // A caster's shadow runs from it along the sunlight down to the ground: a ball round that path stands in for it.
         Vector3 sun = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
         float perMetreUp = 1f / MathF.Max(-sun.Y, 0.05f);
@@ -147,6 +161,8 @@ public sealed class SceneBatches
             bool seen = view.Touches(p, radius);
             if (alpha < OpaqueAlpha)
             {
+                // Room for every see-through renderer, seen or not, as for the batches.
+                RoomForSeeThrough(++seeThroughAll);
                 if (!seen)
                 {
                     culled++;
@@ -168,18 +184,23 @@ public sealed class SceneBatches
                 float reach = MathF.Min(MathF.Max(p.Y + radius, 0f) * perMetreUp, MaxShadowMetres) / 2f;
                 shadowSeen = seen || view.Touches(p + sun * reach, radius + reach);
             }
-            if (!seen && !shadowSeen)
-            {
-                culled++;
-                continue;
-            }
             if (seen) drawn++;
+            else if (!shadowSeen) culled++;
+            uint rgba = Pack(ColorConvert.ToRaylib(material.Color, opacity));
+            int look = material.Unlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit;
+            float emission = Math.Clamp(material.Emission, 0f, 1f);
             MeshData? shape = r.Shape;
-            if (shape?.Coarse is MeshData coarse && Vector3.DistanceSquared(p, eye) > coarseSquared) shape = coarse;
-            var key = new BatchKey(shape, shape == null ? r.Mesh : default, Pack(ColorConvert.ToRaylib(material.Color, opacity)),
-                material.Unlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit, Math.Clamp(material.Emission, 0f, 1f),
-                (int)material.Pattern, casts);
-            Batch batch = BatchFor(key);
+            bool far = Vector3.DistanceSquared(p, eye) > coarseSquared;
+            Batch batch = BatchFor(new BatchKey(shape, shape == null ? r.Mesh : default, rgba, look, emission, (int)material.Pattern, casts));
+            // Both of a renderer's batches, near and far, are kept ready for it whether it is seen or not, with room
+            // for all that share them: a frame that brings something into view then allocates nothing.
+            batch.Reserve();
+            if (shape?.Coarse is MeshData coarse)
+            {
+                Batch coarseBatch = BatchFor(new BatchKey(coarse, default, rgba, look, emission, (int)material.Pattern, casts));
+                coarseBatch.Reserve();
+                if (far) batch = coarseBatch;
+            }
             if (seen) batch.Add(m);
             if (shadowSeen) batch.AddCaster(m);
         }
@@ -196,7 +217,7 @@ public sealed class SceneBatches
         }
         for (int i = seeThrough; i < TranslucentCount; i++) translucent[i] = null!;
         TranslucentCount = seeThrough;
-        if (frame % 30 == 0) Recycle();
+        if (frame % FramesBeforeRecycle == 0) Recycle();
     }
 
     private Batch BatchFor(in BatchKey key)
@@ -250,14 +271,16 @@ public sealed class SceneBatches
 
     private static uint Pack(Raylib_cs.Color c) => c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
 
+    private void RoomForSeeThrough(int count)
+    {
+        if (count <= translucent.Length) return;
+        Array.Resize(ref translucent, count * 2);
+        Array.Resize(ref translucentDepth, count * 2);
+        Array.Resize(ref translucentMatrix, count * 2);
+    }
+
     private void Remember(MeshRenderer r, in Matrix4x4 m, float depth, int index)
     {
-        if (index == translucent.Length)
-        {
-            Array.Resize(ref translucent, index * 2);
-            Array.Resize(ref translucentDepth, index * 2);
-            Array.Resize(ref translucentMatrix, index * 2);
-        }
         translucent[index] = r;
         translucentDepth[index] = depth;
         translucentMatrix[index] = m;

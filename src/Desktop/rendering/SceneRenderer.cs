@@ -129,6 +129,7 @@ public sealed class SceneRenderer : IDisposable
             : default;
         bool high = render.Quality == RenderQuality.High;
         batches.Collect(render.Renderers, cam.Position, view, lights.SunDirection, high ? CoarseBeyondMetres : 0f);
+        KeepMeshes(render.Renderers);
 
         ShadowMap? sun = null;
         if (high && (Parts & ScenePart.SunShadow) != 0 && batches.HasCasters && SunCastsShadow(lights))
@@ -199,6 +200,13 @@ public sealed class SceneRenderer : IDisposable
         pendingSmoothing = false;
         edges!.Present(overlay);
         return overlay != null;
+    }
+
+    // What is out of view now may be in view next frame: its meshes stay uploaded.
+    private void KeepMeshes(List<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].Shape is MeshData shape) shapes.Keep(shape);
     }
 
     private void DrawCasters(ShadowMap sun)

@@ -213,6 +213,35 @@ public sealed class SceneBatchesTests
         Assert.Equal((2, 0), (Drawn(batches, fine), Drawn(batches, coarse)));
     }
 
+    [Fact]
+    public void TurningToSeeWhatWasOutOfViewAllocatesNothing()
+    {
+        // A ring of 40 boxes round the eye; the first frame looks straight up at none of them.
+        for (int i = 0; i < 40; i++)
+        {
+            float a = i * MathF.Tau / 40f;
+            Add(new Vector3(MathF.Sin(a) * 20f, 0.5f, MathF.Cos(a) * 20f), Color.Red);
+        }
+        var batches = new SceneBatches();
+        var eye = new Vector3(0, 1.5f, 0);
+        batches.Collect(renderers, eye, new ViewVolume(eye, Vector3.UnitY, Vector3.UnitZ, 60f, 16f / 9f, 0.1f, 100f), -Vector3.UnitY, 30f);
+        Assert.Equal(0, batches.DrawCount);
+
+        long allocated = 0;
+        int most = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            float turn = frame * MathF.Tau / 120f;
+            var view = new ViewVolume(eye, new Vector3(MathF.Sin(turn), -0.1f, MathF.Cos(turn)), Vector3.UnitY, 60f, 16f / 9f, 0.1f, 100f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            batches.Collect(renderers, eye, view, -Vector3.UnitY, 30f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            most = Math.Max(most, batches.DrawCount);
+        }
+        Assert.InRange(most, 10, 30);
+        Assert.Equal(0, allocated);
+    }
+
     private static uint PackOf(Color c)
     {
         var r = ColorConvert.ToRaylib(c);
