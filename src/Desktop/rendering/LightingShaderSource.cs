@@ -180,8 +180,9 @@ public static class LightingShaderSource
             if (unlit == 1) { finalColor = vec4(fogged(base.rgb), base.a); return; }
             if (unlit == 2)
             {
+                // Faded to nothing past the circle rather than discarded: a shader that may discard loses the
+                // early depth test for every draw it makes, under a software rasteriser at least.
                 float r = length(fragTexCoord - vec2(0.5)) * 2.0;
-                if (r >= 1.0) discard;
                 finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.35, 1.0, r)));
                 return;
             }

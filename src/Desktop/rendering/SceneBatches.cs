@@ -31,6 +31,12 @@ public sealed class Batch
 
     private int reserved;
 
+    // For the drawing order: the nearest seen draw's squared distance from the eye, whether any draw lies
+    // flat on the ground, and where the batch first came in the renderers' list this frame.
+    internal float Nearest = float.PositiveInfinity;
+    internal bool Flat;
+    internal int Place;
+
     internal void Add(in Matrix4x4 m) => seen.Add(m);
     internal void AddCaster(in Matrix4x4 m) => casters.Add(m);
 
@@ -47,6 +53,16 @@ public sealed class Batch
         seen.Count = 0;
         casters.Count = 0;
         reserved = 0;
+        Nearest = float.PositiveInfinity;
+        Flat = false;
+    }
+
+    /// <summary>True when this batch is drawn before <paramref name="other"/>: standing things near to far, then what lies flat in the list's order.</summary>
+    internal bool DrawsBefore(Batch other)
+    {
+        if (Flat != other.Flat) return !Flat;
+        if (!Flat && Nearest != other.Nearest) return Nearest < other.Nearest;
+        return Place < other.Place;
     }
 
     private struct MatrixList()
@@ -103,9 +119,10 @@ public sealed class SceneBatches
     private Matrix4x4[] translucentMatrix = new Matrix4x4[16];
 
     /// <summary>
-    /// This frame's batches, in the order their first renderer comes in the renderers' list: the same order a
-    /// fresh instance would draw them in, whatever was drawn before (the order decides how much is shaded
-    /// twice, which costs milliseconds under a software rasteriser).
+    /// This frame's batches in the order to draw them: standing things by their nearest draw, near to far,
+    /// then what lies flat, in the order its first renderer comes in the renderers' list. The same order a fresh
+    /// instance would draw them in, whatever was drawn before (the order decides how much is shaded twice,
+    /// which costs milliseconds under a software rasteriser).
     /// </summary>
     public IReadOnlyList<Batch> Batches => ordered;
 
@@ -201,9 +218,15 @@ public sealed class SceneBatches
                 coarseBatch.Reserve();
                 if (far) batch = coarseBatch;
             }
-            if (seen) batch.Add(m);
+            if (seen)
+            {
+                batch.Add(m);
+                batch.Nearest = MathF.Min(batch.Nearest, Vector3.DistanceSquared(p, eye));
+            }
+            if (height <= MinCasterHeight) batch.Flat = true;
             if (shadowSeen) batch.AddCaster(m);
         }
+        SortForDrawing();
         HasCasters = casters;
         CasterMin = lo;
         CasterMax = hi;
@@ -220,11 +243,33 @@ public sealed class SceneBatches
         if (frame % FramesBeforeRecycle == 0) Recycle();
     }
 
+    // Near things first, so that the depth test turns away what they hide before it is shaded; flat things
+    // (the ground, paint on it) last, in the renderers' order, as a painted line goes over the ground it lies on.
+    // An insertion sort: stable, allocation-free, and the order changes little from frame to frame.
+    private void SortForDrawing()
+    {
+        for (int i = 1; i < ordered.Count; i++)
+        {
+            Batch b = ordered[i];
+            int j = i - 1;
+            while (j >= 0 && b.DrawsBefore(ordered[j]))
+            {
+                ordered[j + 1] = ordered[j];
+                j--;
+            }
+            ordered[j + 1] = b;
+        }
+    }
+
     private Batch BatchFor(in BatchKey key)
     {
         if (byKey.TryGetValue(key, out Batch? batch))
         {
-            if (batch.LastFrame != frame) ordered.Add(batch);
+            if (batch.LastFrame != frame)
+            {
+                batch.Place = ordered.Count;
+                ordered.Add(batch);
+            }
             batch.LastFrame = frame;
             return batch;
         }
@@ -234,6 +279,7 @@ public sealed class SceneBatches
         batch.LastFrame = frame;
         byKey.Add(key, batch);
         live.Add(batch);
+        batch.Place = ordered.Count;
         ordered.Add(batch);
         return batch;
     }

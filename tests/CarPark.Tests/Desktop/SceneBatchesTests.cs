@@ -57,7 +57,7 @@ public sealed class SceneBatchesTests
     }
 
     [Fact]
-    public void BatchesComeInTheRenderersOrderWhateverWasDrawnBefore()
+    public void BatchesComeInTheSameOrderWhateverWasDrawnBefore()
     {
         // A busier level drawn first leaves batches to be recycled; the next level's draws must still come in
         // the order a fresh renderer draws them (before, recycling swapped them round, and level 50 after
@@ -240,6 +240,22 @@ public sealed class SceneBatchesTests
         }
         Assert.InRange(most, 10, 30);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void StandingThingsAreDrawnNearToFarAndWhatLiesFlatLastInTheListsOrder()
+    {
+        var ground = Add(new Vector3(0, 0, 0), new Color(0.3f, 0.3f, 0.3f), Mesh.Quad, scale: new Vector3(100, 1, 100));
+        var far = Add(new Vector3(0, 0.5f, 40), new Color(0.1f, 0.1f, 0.9f));
+        var line = Add(new Vector3(0, 0.002f, 5), Color.White, scale: new Vector3(0.1f, 0.004f, 4));
+        var near = Add(new Vector3(0, 0.5f, 8), new Color(0.9f, 0.1f, 0.1f));
+        var middle = Add(new Vector3(2, 0.5f, 20), new Color(0.1f, 0.9f, 0.1f));
+
+        var batches = new SceneBatches();
+        batches.Collect(renderers, new Vector3(0, 1.5f, 0), Ahead, -Vector3.UnitY, 30f);
+
+        var order = batches.Batches.Where(b => b.Count > 0).Select(b => b.Key.Rgba).ToArray();
+        Assert.Equal(new[] { near, middle, far, ground, line }.Select(r => PackOf(r.Material.Color)), order);
     }
 
     private static uint PackOf(Color c)
