@@ -37,7 +37,7 @@ public static class Program
             LevelLoadBench.Run();
             return 0;
         }
-        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | engine | autopilot | render [--msaa] | render-levels [--msaa] [--parts] [--shots DIR] [LEVEL...] | start [--game PATH] [--level N] | game | layout | aids | camera | replay [--window] | levels");
+        Console.Error.WriteLine("usage: CarPark.Bench ui | physics | engine | autopilot | render [--msaa] | render-levels [--msaa] [--parts] [--allocation] [--shots DIR] [LEVEL...] | start [--game PATH] [--level N] | game | layout | aids | camera | replay [--window] | levels");
         return 2;
     }
 }
