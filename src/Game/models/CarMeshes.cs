@@ -109,7 +109,7 @@ internal static class CarMeshes
     }
 
     /// <summary>
-    /// The wheel of a car drawn coarse: an eight-sided tyre and a grey hub on its outer face only
+    /// The wheel of a car drawn coarse: an eight-sided tyre and a flat grey hub on its outer face only
     /// (<paramref name="outward"/> +1 when that face looks along the placement's +x).
     /// </summary>
     public static void AddCoarseWheel(MeshBuilder mesh, Matrix4x4 at, float radius, float width, float outward)
@@ -117,13 +117,30 @@ internal static class CarMeshes
         var keep = mesh.Placement;
         var keepColour = mesh.Colour;
         float w = width / 2f;
-        // Laid on its side, the turned solid's +y runs along -x.
-        float face = -outward * w;
         mesh.Placement = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * at;
         mesh.Paint(TyreRubber).Lathe([new(0f, -w), new(radius, -w), new(radius, w), new(0f, w)], 8);
-        mesh.Paint(RimSpoke).Lathe([new(0f, face), new(radius * 0.6f, face), new(radius * 0.6f, face * 1.06f), new(0f, face * 1.06f)], 6);
+        // Laid on its side, the turned solid's +y runs along -x; the hub sits a few millimetres proud of the tyre.
+        float face = -outward * (w + 0.005f), hub = radius * 0.6f;
+        var normal = new Vector3(0f, MathF.Sign(face), 0f);
+        var middle = new Vertex(new Vector3(0f, face, 0f), normal, new Vector2(0.5f, 0.5f));
+        mesh.Paint(RimSpoke);
+        for (int i = 0; i < 6; i++)
+        {
+            float a0 = i * MathF.Tau / 6f, a1 = (i + 1) * MathF.Tau / 6f;
+            mesh.Triangle(middle, new Vertex(new Vector3(hub * MathF.Cos(a0), face, hub * MathF.Sin(a0)), normal, Vector2.Zero),
+                new Vertex(new Vector3(hub * MathF.Cos(a1), face, hub * MathF.Sin(a1)), normal, Vector2.Zero), normal);
+        }
         mesh.Placement = keep;
         mesh.Colour = keepColour;
+    }
+
+    /// <summary>A flat lamp lens on the car's nose (<paramref name="facing"/> +1) or tail (−1), a few millimetres proud of it.</summary>
+    public static void AddFlatLens(MeshBuilder mesh, Vector3 centre, float width, float height, float facing)
+    {
+        var n = new Vector3(0f, 0f, facing);
+        float x = width / 2f, y = height / 2f;
+        Vertex Corner(float dx, float dy) => new(centre + new Vector3(dx, dy, 0f), n, new Vector2(dx > 0 ? 1f : 0f, dy > 0 ? 1f : 0f));
+        mesh.Quad(Corner(-x, -y), Corner(x, -y), Corner(x, y), Corner(-x, y), n);
     }
 
     /// <summary>A lamp lens: a small rounded block.</summary>

@@ -10,7 +10,7 @@ namespace CarPark.Game.Models;
 /// <summary>
 /// A parked car as one mesh in its own colours: painted body, glass, trim, lamps and wheels, drawn to fill
 /// its footprint. One mesh per style, paint and size, shared by every car that looks the same, with a coarse
-/// one of a third fewer triangles beside it (for low quality, the far rows and the sun's depth map).
+/// one of under half the triangles beside it (for low quality, the far rows and the sun's depth map).
 /// </summary>
 public static class ParkedCarModel
 {
@@ -47,8 +47,8 @@ public static class ParkedCarModel
         return mesh.Build($"parked {style} {length:0.0} m", Coarse(style, look, paint, size));
     }
 
-    // Square-edged body and glass (as wide as the bevelled body is on average), plainer arches and wheels,
-    // no grille, sills, plates or mirrors: what a car shows from twenty metres or more.
+    // Square-edged body and glass (as wide as the bevelled body is on average), plainer arches, flat lamps,
+    // eight-sided tyres with flat hubs, no grille, sills, plates or mirrors: what a car shows from twenty metres or more.
     private static MeshData Coarse(CarStyle style, BodyStyle look, Color paint, Vector3 size)
     {
         float width = size.X, height = size.Y, length = size.Z;
@@ -64,8 +64,10 @@ public static class ParkedCarModel
         mesh.Box(new Vector3(0f, bottom + 0.14f, -half + 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f));
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            mesh.Paint(HeadlampLens).Box(new Vector3(side * (width / 2f - 0.3f), profile.NoseTop - 0.14f, half - 0.03f), new Vector3(0.4f, 0.12f, 0.1f));
-            mesh.Paint(TaillampLens).Box(new Vector3(side * (width / 2f - 0.25f), profile.TailTop - 0.2f, -half + 0.03f), new Vector3(0.36f, 0.14f, 0.1f));
+            mesh.Paint(HeadlampLens);
+            CarMeshes.AddFlatLens(mesh, new Vector3(side * (width / 2f - 0.3f), profile.NoseTop - 0.14f, half + 0.005f), 0.4f, 0.12f, 1f);
+            mesh.Paint(TaillampLens);
+            CarMeshes.AddFlatLens(mesh, new Vector3(side * (width / 2f - 0.25f), profile.TailTop - 0.2f, -half - 0.005f), 0.36f, 0.14f, -1f);
             foreach (bool front in (ReadOnlySpan<bool>)[true, false])
                 CarMeshes.AddCoarseWheel(mesh, Matrix4x4.CreateTranslation(CarMeshes.WheelAt(profile, look, width, side, front)), look.WheelRadius, CarMeshes.TyreWidth(look), side);
         }

@@ -20,7 +20,7 @@ public class ParkedCarModelTests
 
             var coarse = fine.Coarse;
             Assert.NotNull(coarse);
-            Assert.True(coarse.TriangleCount * 3 <= fine.TriangleCount * 2, $"{name}: {coarse.TriangleCount} coarse triangles against {fine.TriangleCount}");
+            Assert.True(coarse.TriangleCount * 2 <= fine.TriangleCount, $"{name}: {coarse.TriangleCount} coarse triangles against {fine.TriangleCount}");
             // Nowhere out past the car (a shadow of it must not fall on the car itself), as high, as long but for
             // the number plates, and narrower only by the mirrors it leaves out.
             Assert.True(coarse.BoundsMax.X <= fine.BoundsMax.X + 1e-3f && coarse.BoundsMax.Y <= fine.BoundsMax.Y + 1e-3f && coarse.BoundsMax.Z <= fine.BoundsMax.Z + 1e-3f, name);
