@@ -18,8 +18,8 @@ internal sealed class BareLoop : IDisposable
 {
     private readonly PrimitiveMeshes meshes = new();
     private readonly ShapeMeshes shapes = new();
-    private readonly LightingShader shader = new();
-    private readonly LightingShader instancedShader = new(instanced: true);
+    private readonly LightingShader shader;
+    private readonly LightingShader instancedShader;
     private readonly (BatchKey Key, Matrix4x4[] Matrices)[] groups;
     private readonly (BatchKey Key, Matrix4x4 Matrix)[] draws;
     private readonly Matrix4x4[] one = new Matrix4x4[1];
@@ -36,6 +36,9 @@ internal sealed class BareLoop : IDisposable
         var lights = new LightPicker();
         camera = SceneRenderer.ToRaylib(world.Render.MainCamera!);
         lights.Pick(world.Render.Lights, camera.Position);
+        // The same shader variant as the renderer's, for the lamps lit.
+        shader = new LightingShader(lampSlots: LightingShader.SlotsFor(lights.LocalCount));
+        instancedShader = new LightingShader(instanced: true, lampSlots: LightingShader.SlotsFor(lights.LocalCount));
         Vector3 ambient = ColorConvert.ToRgb(world.Render.AmbientColor);
         shader.SetLights(lights, ambient);
         instancedShader.SetLights(lights, SceneRenderer.SkyAmbient(ambient));

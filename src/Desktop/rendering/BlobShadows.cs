@@ -18,21 +18,16 @@ public sealed class BlobShadows
     public const byte CoreAlpha = 150;
 
     private readonly PrimitiveMeshes meshes;
-    private readonly LightingShader shader;
     private Matrix4x4[] matrices = new Matrix4x4[32];
 
-    /// <param name="shader">The instanced lighting shader, shared with the scene (its blob look draws the fade).</param>
-    public BlobShadows(PrimitiveMeshes meshes, LightingShader shader)
-    {
-        this.meshes = meshes;
-        this.shader = shader;
-    }
+    public BlobShadows(PrimitiveMeshes meshes) => this.meshes = meshes;
 
     /// <summary>Shadows drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
 
     /// <summary>Draws the shadows of <paramref name="renderers"/>; call inside the 3D pass after the opaque objects.</summary>
-    public void Draw(List<MeshRenderer> renderers)
+    /// <param name="shader">The instanced lighting shader the scene draws with (its blob look draws the fade).</param>
+    public void Draw(List<MeshRenderer> renderers, LightingShader shader)
     {
         int count = 0;
         for (int i = 0; i < renderers.Count; i++)

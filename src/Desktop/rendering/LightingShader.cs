@@ -17,9 +17,12 @@ public sealed unsafe class LightingShader : IDisposable
     private float emissionNow = -1f;
 
     /// <param name="instanced">True for the variant that takes one model matrix per instance.</param>
-    public LightingShader(bool instanced = false)
+    /// <param name="lampSlots">The most lamps it lights with, one of <see cref="LightingShaderSource.LampSlots"/>; the nearest are kept.</param>
+    public LightingShader(bool instanced = false, int lampSlots = LightPicker.MaxLocalLights)
     {
-        Shader = LoadShaderFromMemory(instanced ? LightingShaderSource.InstancedVertex : LightingShaderSource.Vertex, LightingShaderSource.Fragment);
+        if (Array.IndexOf(LightingShaderSource.LampSlots, lampSlots) < 0) throw new ArgumentOutOfRangeException(nameof(lampSlots), lampSlots, "not a lamp count the shader is made for");
+        LampSlots = lampSlots;
+        Shader = LoadShaderFromMemory(instanced ? LightingShaderSource.InstancedVertex : LightingShaderSource.Vertex, LightingShaderSource.FragmentFor(lampSlots));
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile on this graphics driver (it needs OpenGL 3.3).");
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         sunDir = GetShaderLocation(Shader, "sunDir");
@@ -56,6 +59,17 @@ public sealed unsafe class LightingShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>The most lamps this variant lights with.</summary>
+    public int LampSlots { get; }
+
+    /// <summary>The variant of the fewest lamp slots that holds <paramref name="lamps"/> lamps.</summary>
+    public static int SlotsFor(int lamps)
+    {
+        foreach (int slots in LightingShaderSource.LampSlots)
+            if (slots >= lamps) return slots;
+        return LightingShaderSource.LampSlots[^1];
+    }
+
     /// <summary>The material to draw meshes with; its albedo colour is set by <see cref="SetSurface"/>.</summary>
     public Material Material => material;
 
@@ -66,9 +80,10 @@ public sealed unsafe class LightingShader : IDisposable
         SetShaderValue(Shader, sunColor, lights.SunColor, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, ambient, ambientColor, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, groundAmbient, ambientColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, lightCount, lights.LocalCount, ShaderUniformDataType.Int);
-        if (lights.LocalCount == 0) return;
-        int n = lights.LocalCount;
+        if (LampSlots == 0) return;
+        int n = Math.Min(lights.LocalCount, LampSlots);
+        SetShaderValue(Shader, lightCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
         SetShaderValueV(Shader, lightPos, lights.Positions, ShaderUniformDataType.Vec3, n);
         SetShaderValueV(Shader, lightColor, lights.Colors, ShaderUniformDataType.Vec3, n);
         SetShaderValueV(Shader, lightRange, lights.Ranges, ShaderUniformDataType.Float, n);

@@ -79,9 +79,18 @@ public static class LightingShaderSource
     /// <summary>Values of the "pattern" uniform, in the order of the surface patterns.</summary>
     public const int Plain = 0, Asphalt = 1, Concrete = 2, Grass = 3;
 
-    /// <summary>Fragment stage shared by both vertex stages.</summary>
-    public const string Fragment = """
-        #version 330
+    /// <summary>Lamp slots of the fragment stage's variants: none, a car's own pair, and the most a scene lights.</summary>
+    public static readonly int[] LampSlots = [0, 2, LightPicker.MaxLocalLights];
+
+    /// <summary>
+    /// The fragment stage shared by both vertex stages, with <paramref name="lampSlots"/> (one of
+    /// <see cref="LampSlots"/>) lamps at most. Under a software rasteriser every slot compiled in costs shading
+    /// time whether its lamp is lit or not (eight of them a third of a day scene's shading), so a scene draws
+    /// with the variant of the fewest slots that hold its lamps.
+    /// </summary>
+    public static string FragmentFor(int lampSlots) => "#version 330\n#define LAMPS " + lampSlots + "\n" + FragmentBody;
+
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -174,6 +183,26 @@ public static class LightingShaderSource
             return mix(fogColor, color, exp(-d * d));
         }
 
+        #if LAMPS > 0
+        // Lamp i's light on the fragment: a point light, or a spot light with a soft-edged cone, fading to nothing at its range.
+        vec3 lamp(int i, vec3 n)
+        {
+            vec3 d = lightPos[i] - fragPosition;
+            float dist = length(d);
+            vec3 l = d / max(dist, 1e-4);
+            float x = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
+            float cone = 1.0, facing = max(dot(n, l), 0.0);
+            if (lightCosOuter[i] > -1.5)
+            {
+                cone = smoothstep(lightCosOuter[i], lightCosInner[i], dot(-l, lightDir[i]));
+                // A beam (a headlight) meets the road at a grazing angle; a softer falloff with the angle
+                // lets it light the ground ahead as a real, far brighter lamp does.
+                facing = sqrt(facing);
+            }
+            return lightColor[i] * (x * x * cone * facing);
+        }
+        #endif
+
         void main()
         {
             vec4 base = colDiffuse * fragColor;
@@ -192,22 +221,18 @@ public static class LightingShaderSource
             // Sky light from above, darker light bounced from the ground below.
             vec3 light = mix(groundAmbient, ambientColor, n.y * 0.5 + 0.5);
             light += sunColor * (max(ndl, 0.0) * sunLight(n, ndl));
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 d = lightPos[i] - fragPosition;
-                float dist = length(d);
-                vec3 l = d / max(dist, 1e-4);
-                float x = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-                float cone = 1.0, facing = max(dot(n, l), 0.0);
-                if (lightCosOuter[i] > -1.5)
-                {
-                    cone = smoothstep(lightCosOuter[i], lightCosInner[i], dot(-l, lightDir[i]));
-                    // A beam (a headlight) meets the road at a grazing angle; a softer falloff with the angle
-                    // lets it light the ground ahead as a real, far brighter lamp does.
-                    facing = sqrt(facing);
-                }
-                light += lightColor[i] * (x * x * cone * facing);
-            }
+        #if LAMPS > 0
+            if (lightCount > 0) light += lamp(0, n);
+            if (lightCount > 1) light += lamp(1, n);
+        #endif
+        #if LAMPS > 2
+            if (lightCount > 2) light += lamp(2, n);
+            if (lightCount > 3) light += lamp(3, n);
+            if (lightCount > 4) light += lamp(4, n);
+            if (lightCount > 5) light += lamp(5, n);
+            if (lightCount > 6) light += lamp(6, n);
+            if (lightCount > 7) light += lamp(7, n);
+        #endif
             finalColor = vec4(fogged(base.rgb * (light + vec3(emission))), base.a);
         }
         """;

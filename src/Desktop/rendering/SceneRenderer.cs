@@ -36,7 +36,9 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly PrimitiveMeshes meshes = new();
     private readonly ShapeMeshes shapes = new();
-    private readonly LightingShader shader = new(instanced: true);
+    // One per lamp count the shader is made for, each made on first use: a day scene draws with none, or two
+    // while the car's own lamps are lit, a night scene with eight.
+    private readonly LightingShader?[] shaders = new LightingShader?[LightingShaderSource.LampSlots.Length];
     private readonly LightPicker lights = new();
     private readonly SkyPainter sky = new();
     private readonly SceneBatches batches = new();
@@ -51,7 +53,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(bool multisampled = false)
     {
         Multisampled = multisampled;
-        blobs = new BlobShadows(meshes, shader);
+        blobs = new BlobShadows(meshes);
     }
 
     public bool Multisampled { get; }
@@ -141,6 +143,7 @@ public sealed class SceneRenderer : IDisposable
         SunShadowLastFrame = sun != null;
 
         Vector3 ambient = ColorConvert.ToRgb(render.AmbientColor);
+        LightingShader shader = ShaderFor(lights.LocalCount);
         shader.SetLights(lights, SkyAmbient(ambient));
         shader.SetSky(GroundAmbient(ambient), cam.Position, ColorConvert.ToRgb(render.Skybox.Horizon), FogStartMetres, FogPerMetre);
         shader.SetShadow(sun);
@@ -165,7 +168,7 @@ public sealed class SceneRenderer : IDisposable
             DrawInstances(k, b.Matrices, b.Count, shader.Material);
             calls++;
         }
-        if (sun == null && (Parts & ScenePart.BlobShadows) != 0) blobs.Draw(render.Renderers);
+        if (sun == null && (Parts & ScenePart.BlobShadows) != 0) blobs.Draw(render.Renderers, shader);
         for (int i = 0; i < batches.TranslucentCount; i++)
         {
             MeshRenderer r = batches.TranslucentAt(i);
@@ -200,6 +203,13 @@ public sealed class SceneRenderer : IDisposable
         pendingSmoothing = false;
         edges!.Present(overlay);
         return overlay != null;
+    }
+
+    private LightingShader ShaderFor(int lamps)
+    {
+        int slots = LightingShader.SlotsFor(lamps);
+        int i = Array.IndexOf(LightingShaderSource.LampSlots, slots);
+        return shaders[i] ??= new LightingShader(instanced: true, lampSlots: slots);
     }
 
     // What is out of view now may be in view next frame: its meshes stay uploaded.
@@ -241,7 +251,7 @@ public sealed class SceneRenderer : IDisposable
         edges?.Dispose();
         shadowMap?.Dispose();
         particles.Dispose();
-        shader.Dispose();
+        foreach (var s in shaders) s?.Dispose();
         shapes.Dispose();
         meshes.Dispose();
     }
