@@ -122,7 +122,13 @@ public static class LightingShaderSource
         uniform float lightCosInner[8];
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // A cheap scatter of a cell's corner to 0..1: a few multiplies and fract() where sin() costs dozens of steps.
+        float hash(vec2 p)
+        {
+            p = fract(p * vec2(0.1313, 0.1723));
+            p += dot(p, p.yx + 23.57);
+            return fract(p.x * p.y * 3.731);
+        }
         float noise(vec2 p)
         {
             vec2 i = floor(p), f = fract(p);
