@@ -21,9 +21,11 @@ shot() { # NAME FRAMES ARGS...: a fresh data folder each, so no run changes anot
 }
 
 shot main-menu 20
-shot level-01 240 --level 1
-shot level-42 240 --level 42
-shot night-level-50 240 --level 50
+# Frames pass in real time and a level's intro flight lasts up to 8 s: 600 frames see it through at
+# up to 75 frames a second (240 no longer did once level 42 drew at 40).
+shot level-01 600 --level 1
+shot level-42 600 --level 42
+shot night-level-50 600 --level 50
 # Parked in the bay at the start: the level is won at once and the camera circles the car.
 shot win-orbit 170 --level 23 --parked
 
