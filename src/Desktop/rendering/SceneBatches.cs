@@ -94,6 +94,9 @@ public sealed class SceneBatches
     // A thing lower than this (a painted line, the ground) casts no shadow worth a depth-map draw.
     private const float MinCasterHeight = 0.05f;
 
+    // How far a shadow is followed from its caster's top down to the ground, metres.
+    private const float MaxShadowMetres = 40f;
+
     // Every renderer keeps its batches in use each frame, seen or not, so a batch unused this long belongs
     // to a colour that has passed (a flash, a pulse) and can go back to the spares soon.
     private const int FramesBeforeRecycle = 10;
@@ -136,9 +139,6 @@ public sealed class SceneBatches
 
     /// <summary>Renderers left out this frame: out of view, and not casting a shadow into it.</summary>
     public int CulledCount { get; private set; }
-
-    // How far a shadow is followed from its caster's top down to the ground, metres.
-    private const float MaxShadowMetres = 40f;
 
     /// <summary>Whether anything casts a sun shadow, and the box of the casters, world metres.</summary>
     public bool HasCasters { get; private set; }
@@ -207,7 +207,8 @@ public sealed class SceneBatches
             int look = material.Unlit ? LightingShaderSource.Unlit : LightingShaderSource.Lit;
             float emission = Math.Clamp(material.Emission, 0f, 1f);
             MeshData? shape = r.Shape;
-            bool far = Vector3.DistanceSquared(p, eye) > coarseSquared;
+            float distance = Vector3.DistanceSquared(p, eye);
+            bool far = distance > coarseSquared;
             Batch batch = BatchFor(new BatchKey(shape, shape == null ? r.Mesh : default, rgba, look, emission, (int)material.Pattern, casts));
             // Both of a renderer's batches, near and far, are kept ready for it whether it is seen or not, with room
             // for all that share them: a frame that brings something into view then allocates nothing.
@@ -221,7 +222,7 @@ public sealed class SceneBatches
             if (seen)
             {
                 batch.Add(m);
-                batch.Nearest = MathF.Min(batch.Nearest, Vector3.DistanceSquared(p, eye));
+                batch.Nearest = MathF.Min(batch.Nearest, distance);
             }
             if (height <= MinCasterHeight) batch.Flat = true;
             if (shadowSeen) batch.AddCaster(m);
