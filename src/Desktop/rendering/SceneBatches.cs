@@ -37,6 +37,9 @@ public sealed class Batch
     internal bool Flat;
     internal int Place;
 
+    /// <summary>True once it has grown past the room a spare starts with.</summary>
+    internal bool Grown => seen.Items.Length > MatrixList.StartingRoom;
+
     internal void Add(in Matrix4x4 m) => seen.Add(m);
     internal void AddCaster(in Matrix4x4 m) => casters.Add(m);
 
@@ -67,7 +70,8 @@ public sealed class Batch
 
     private struct MatrixList()
     {
-        public Matrix4x4[] Items = new Matrix4x4[8];
+        public const int StartingRoom = 8;
+        public Matrix4x4[] Items = new Matrix4x4[StartingRoom];
         public int Count;
 
         public void Add(in Matrix4x4 m)
@@ -100,6 +104,10 @@ public sealed class SceneBatches
     // Every renderer keeps its batches in use each frame, seen or not, so a batch unused this long belongs
     // to a colour that has passed (a flash, a pulse) and can go back to the spares soon.
     private const int FramesBeforeRecycle = 10;
+
+    // A batch that grew holds many draws alike (the guide lines, hidden while the car stands): it waits
+    // longer, so that showing them again finds it rather than growing a spare afresh.
+    private const int FramesBeforeRecycleGrown = 3600;
 
     // Batches made ready up front: a level's own (one or two for each mesh and colour) and those of a colour
     // that changes every frame (a touched obstacle's flash, a pulsing glow), which needs a new batch each
@@ -290,7 +298,7 @@ public sealed class SceneBatches
         for (int i = live.Count - 1; i >= 0; i--)
         {
             Batch b = live[i];
-            if (frame - b.LastFrame < FramesBeforeRecycle) continue;
+            if (frame - b.LastFrame < (b.Grown ? FramesBeforeRecycleGrown : FramesBeforeRecycle)) continue;
             byKey.Remove(b.Key);
             live[i] = live[^1];
             live.RemoveAt(live.Count - 1);

@@ -258,6 +258,28 @@ public sealed class SceneBatchesTests
         Assert.Equal(new[] { near, middle, far, ground, line }.Select(r => PackOf(r.Material.Color)), order);
     }
 
+    [Fact]
+    public void ManyDrawsAlikeShownAgainAfterAWhileAllocateNothing()
+    {
+        // Guide lines: 48 quads alike, shown, hidden for five seconds while a flashing colour runs through
+        // the spare batches, then shown again.
+        var lines = Enumerable.Range(0, 48).Select(i => Add(new Vector3(i * 0.1f, 0.03f, 5), Color.Green, Mesh.Quad)).ToList();
+        var flashing = Add(new Vector3(0, 0.5f, 8), Color.Red);
+        var batches = new SceneBatches();
+        batches.Collect(renderers, Vector3.Zero);
+
+        var hidden = new List<MeshRenderer> { flashing };
+        for (int frame = 0; frame < 300; frame++)
+        {
+            flashing.Material.Color = new Color(1f, (frame % 200) / 255f, 0f);
+            batches.Collect(hidden, Vector3.Zero);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        batches.Collect(renderers, Vector3.Zero);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(48, batches.Batches.Single(b => b.Key.Mesh == Mesh.Quad).Count);
+    }
+
     private static uint PackOf(Color c)
     {
         var r = ColorConvert.ToRaylib(c);
