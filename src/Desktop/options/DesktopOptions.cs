@@ -100,7 +100,7 @@ public sealed class DesktopOptions
         new("--msaa", null, "Smooth edges with 4x multisampling (costs about 40% of the frame rate without a graphics card).",
             (o, _) => o.Msaa = true),
         new("--verbose", null, "Print every line of the log on standard error, not only warnings and errors.", (o, _) => o.Verbose = true),
-        new("--quality", "low|high", "Draw at this quality for this run: high has sun shadows and smoothed edges, low leaves them out and thins the scenery "
+        new("--quality", "low|high", "Draw at this quality for this run: high has sun shadows and smoothed edges, low leaves them out, thins the scenery and draws the parked cars plainer "
             + "(default: the one stored in the data folder's options.json, else chosen from how fast the first frames draw).",
             (o, v) => o.Quality = DisplayOptionsFile.ParseQuality(v)
                 ?? throw new OptionException($"--quality needs \"low\" or \"high\", not \"{v}\".")),
