@@ -195,8 +195,10 @@ public static class LightingShaderSource
         {
             vec3 d = lightPos[i] - fragPosition;
             float dist = length(d);
+            // Most of the picture is out of a lamp's reach: the rest of its sums are left undone there.
+            if (dist >= lightRange[i]) return vec3(0.0);
             vec3 l = d / max(dist, 1e-4);
-            float x = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
+            float x = 1.0 - dist / lightRange[i];
             float cone = 1.0, facing = max(dot(n, l), 0.0);
             if (lightCosOuter[i] > -1.5)
             {
