@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Platform.Engine;
 using CarPark.Platform.Rendering;
 using RenderMaterial = CarPark.Platform.Rendering.Material;
 using PrimitiveMesh = CarPark.Platform.Rendering.Mesh;
@@ -169,7 +170,7 @@ public sealed class SceneBatches
         ordered.Clear();
         int seeThrough = 0, seeThroughAll = 0, drawn = 0, culled = 0;
         // A caster's shadow runs from it along the sunlight down to the ground: a ball round that path stands in for it.
-        Vector3 sun = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
+        Vector3 sun = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -WorldAxes.Up;
         float perMetreUp = 1f / MathF.Max(-sun.Y, 0.05f);
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         bool casters = false;

@@ -145,7 +145,7 @@ public sealed class SceneBatchesTests
     }
 
     // A camera at head height looking down +z, 60° high, 16:9, seeing from 0.1 to 100 m.
-    private static readonly ViewVolume Ahead = new(new Vector3(0, 1.5f, 0), Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 100f);
+    private static readonly ViewVolume Ahead = new(new Vector3(0, 1.5f, 0), Vector3.UnitZ, WorldAxes.Up, 60f, 16f / 9f, 0.1f, 100f);
 
     public static TheoryData<string, Vector3, float, bool> Balls => new()
     {
@@ -191,7 +191,7 @@ public sealed class SceneBatchesTests
         Assert.InRange(batches.CasterMax.X, 60.5f, 62f);
 
         // With the sun overhead the shadow behind stays behind, and nothing of it is drawn.
-        batches.Collect(renderers, Vector3.Zero, Ahead, -Vector3.UnitY, float.PositiveInfinity);
+        batches.Collect(renderers, Vector3.Zero, Ahead, -WorldAxes.Up, float.PositiveInfinity);
         Assert.Equal([Rgba(seen)], batches.Batches.Where(b => b.CasterCount > 0).Select(b => b.Key.Rgba));
     }
 
@@ -205,9 +205,9 @@ public sealed class SceneBatchesTests
         var batches = new SceneBatches();
 
         int Drawn(SceneBatches b, MeshData shape) => b.Batches.Where(x => x.Key.Shape == shape).Sum(x => x.Count);
-        batches.Collect(renderers, Vector3.Zero, Ahead, -Vector3.UnitY, 30f);
+        batches.Collect(renderers, Vector3.Zero, Ahead, -WorldAxes.Up, 30f);
         Assert.Equal((1, 1), (Drawn(batches, fine), Drawn(batches, coarse)));
-        batches.Collect(renderers, Vector3.Zero, Ahead, -Vector3.UnitY, 0f);
+        batches.Collect(renderers, Vector3.Zero, Ahead, -WorldAxes.Up, 0f);
         Assert.Equal((0, 2), (Drawn(batches, fine), Drawn(batches, coarse)));
         batches.Collect(renderers, Vector3.Zero);
         Assert.Equal((2, 0), (Drawn(batches, fine), Drawn(batches, coarse)));
@@ -224,7 +224,7 @@ public sealed class SceneBatchesTests
         }
         var batches = new SceneBatches();
         var eye = new Vector3(0, 1.5f, 0);
-        batches.Collect(renderers, eye, new ViewVolume(eye, Vector3.UnitY, Vector3.UnitZ, 60f, 16f / 9f, 0.1f, 100f), -Vector3.UnitY, 30f);
+        batches.Collect(renderers, eye, new ViewVolume(eye, WorldAxes.Up, Vector3.UnitZ, 60f, 16f / 9f, 0.1f, 100f), -WorldAxes.Up, 30f);
         Assert.Equal(0, batches.DrawCount);
 
         long allocated = 0;
@@ -232,9 +232,9 @@ public sealed class SceneBatchesTests
         for (int frame = 0; frame < 120; frame++)
         {
             float turn = frame * MathF.Tau / 120f;
-            var view = new ViewVolume(eye, new Vector3(MathF.Sin(turn), -0.1f, MathF.Cos(turn)), Vector3.UnitY, 60f, 16f / 9f, 0.1f, 100f);
+            var view = new ViewVolume(eye, new Vector3(MathF.Sin(turn), -0.1f, MathF.Cos(turn)), WorldAxes.Up, 60f, 16f / 9f, 0.1f, 100f);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            batches.Collect(renderers, eye, view, -Vector3.UnitY, 30f);
+            batches.Collect(renderers, eye, view, -WorldAxes.Up, 30f);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             most = Math.Max(most, batches.DrawCount);
         }
@@ -252,7 +252,7 @@ public sealed class SceneBatchesTests
         var middle = Add(new Vector3(2, 0.5f, 20), new Color(0.1f, 0.9f, 0.1f));
 
         var batches = new SceneBatches();
-        batches.Collect(renderers, new Vector3(0, 1.5f, 0), Ahead, -Vector3.UnitY, 30f);
+        batches.Collect(renderers, new Vector3(0, 1.5f, 0), Ahead, -WorldAxes.Up, 30f);
 
         var order = batches.Batches.Where(b => b.Count > 0).Select(b => b.Key.Rgba).ToArray();
         Assert.Equal(new[] { near, middle, far, ground, line }.Select(r => PackOf(r.Material.Color)), order);
