@@ -131,7 +131,7 @@ public sealed class SceneRenderer : IDisposable
             : default;
         bool high = render.Quality == RenderQuality.High;
         batches.Collect(render.Renderers, cam.Position, view, lights.SunDirection, high ? CoarseBeyondMetres : 0f);
-        KeepMeshes(render.Renderers);
+        KeepMeshes();
 
         ShadowMap? sun = null;
         if (high && (Parts & ScenePart.SunShadow) != 0 && batches.HasCasters && SunCastsShadow(lights))
@@ -212,11 +212,13 @@ public sealed class SceneRenderer : IDisposable
         return shaders[i] ??= new LightingShader(instanced: true, lampSlots: slots);
     }
 
-    // What is out of view now may be in view next frame: its meshes stay uploaded.
-    private void KeepMeshes(List<MeshRenderer> renderers)
+    // What is out of view now may be in view next frame: every batch is kept ready for its renderers, seen
+    // or not, near and far, so its mesh stays uploaded too (one look-up a batch, not one a renderer).
+    private void KeepMeshes()
     {
-        for (int i = 0; i < renderers.Count; i++)
-            if (renderers[i].Shape is MeshData shape) shapes.Keep(shape);
+        var list = batches.Batches;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Key.Shape is MeshData shape) shapes.Keep(shape);
     }
 
     private void DrawCasters(ShadowMap sun)

@@ -49,14 +49,10 @@ public sealed unsafe class ShapeMeshes : IDisposable
     }
 
     /// <summary>
-    /// Keeps <paramref name="data"/> and its coarse stand-in on the GPU as if drawn, uploading them now if new:
-    /// a scene's meshes go up together, not one by one as each comes into view.
+    /// Keeps <paramref name="data"/> on the GPU as if drawn, uploading it now if new: a scene's meshes go up
+    /// together, not one by one as each comes into view.
     /// </summary>
-    public void Keep(MeshData data)
-    {
-        _ = this[data];
-        if (data.Coarse is MeshData coarse) _ = this[coarse];
-    }
+    public void Keep(MeshData data) => _ = this[data];
 
     /// <summary>Ends a frame; now and then lets go of meshes that have not been drawn for a while.</summary>
     public void EndFrame()
