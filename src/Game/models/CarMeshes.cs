@@ -42,9 +42,7 @@ internal static class CarMeshes
         float small = detailed ? 1f : 0f;
         float half = profile.Half, bottom = style.Clearance;
         var keep = mesh.Colour;
-        mesh.Paint(TrimGrey);
-        mesh.Box(new Vector3(0f, bottom + 0.14f, half - 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f), 0.05f * small);
-        mesh.Box(new Vector3(0f, bottom + 0.14f, -half + 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f), 0.05f * small);
+        Bumpers(mesh, profile, style, width, 0.05f * small);
         mesh.Paint(TrimDark);
         mesh.Box(new Vector3(0f, profile.NoseTop - 0.2f, half - 0.005f), new Vector3(width * 0.42f, 0.12f, 0.04f), 0.015f * small);
         float sillLength = profile.FrontAxle + profile.RearAxle - 2f * (style.WheelRadius + 0.1f);
@@ -58,6 +56,15 @@ internal static class CarMeshes
         mesh.Box(new Vector3(0f, bottom + 0.16f, half + 0.055f), new Vector3(0.5f, 0.11f, 0.02f), 0.005f * small);
         mesh.Box(new Vector3(0f, profile.TailTop - 0.42f, -half - 0.005f), new Vector3(0.5f, 0.11f, 0.02f), 0.005f * small);
         mesh.Colour = keep;
+    }
+
+    /// <summary>The grey bumpers across nose and tail, their edges cut back by <paramref name="bevel"/>.</summary>
+    public static void Bumpers(MeshBuilder mesh, BodyProfile profile, BodyStyle style, float width, float bevel)
+    {
+        float half = profile.Half, bottom = style.Clearance;
+        mesh.Paint(TrimGrey);
+        mesh.Box(new Vector3(0f, bottom + 0.14f, half - 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f), bevel);
+        mesh.Box(new Vector3(0f, bottom + 0.14f, -half + 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f), bevel);
     }
 
     /// <summary>One wheel, its axle along x through the origin: a tyre, a dark rim with bright spokes that show it turning, and a hub.</summary>

@@ -36,11 +36,12 @@ public static class ParkedCarModel
         mesh.Paint(CarMeshes.GlassTint);
         CarMeshes.Glass(mesh, profile, width);
         CarMeshes.Trim(mesh, profile, look, width, detailed: false);
-        float half = profile.Half;
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            mesh.Paint(HeadlampLens).Box(new Vector3(side * (width / 2f - 0.3f), profile.NoseTop - 0.14f, half - 0.03f), new Vector3(0.4f, 0.12f, 0.1f));
-            mesh.Paint(TaillampLens).Box(new Vector3(side * (width / 2f - 0.25f), profile.TailTop - 0.2f, -half + 0.03f), new Vector3(0.36f, 0.14f, 0.1f));
+            var (head, headSize) = Headlamp(profile, width, side);
+            var (tail, tailSize) = Taillamp(profile, width, side);
+            mesh.Paint(HeadlampLens).Box(head, headSize);
+            mesh.Paint(TaillampLens).Box(tail, tailSize);
             foreach (bool front in (ReadOnlySpan<bool>)[true, false])
                 CarMeshes.AddPlainWheel(mesh, Matrix4x4.CreateTranslation(CarMeshes.WheelAt(profile, look, width, side, front)), look.WheelRadius, CarMeshes.TyreWidth(look));
         }
@@ -58,21 +59,29 @@ public static class ParkedCarModel
         mesh.Extrude(profile.Body, width - 0.07f, 0f, smoothDegrees: 24f);
         mesh.Extrude(profile.Roof, width - 0.24f, 0f, smoothDegrees: 0f);
         mesh.Paint(CarMeshes.GlassTint).Extrude(profile.Glass, width - 0.16f, 0f, smoothDegrees: 0f);
-        float half = profile.Half, bottom = look.Clearance;
-        mesh.Paint(CarMeshes.TrimGrey);
-        mesh.Box(new Vector3(0f, bottom + 0.14f, half - 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f));
-        mesh.Box(new Vector3(0f, bottom + 0.14f, -half + 0.02f), new Vector3(width - 0.02f, 0.17f, 0.14f));
+        CarMeshes.Bumpers(mesh, profile, look, width, 0f);
+        // The lenses lie flat on the nose and tail, a few millimetres proud of them.
+        float half = profile.Half;
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
+            var (head, headSize) = Headlamp(profile, width, side);
+            var (tail, tailSize) = Taillamp(profile, width, side);
             mesh.Paint(HeadlampLens);
-            CarMeshes.AddFlatLens(mesh, new Vector3(side * (width / 2f - 0.3f), profile.NoseTop - 0.14f, half + 0.005f), 0.4f, 0.12f, 1f);
+            CarMeshes.AddFlatLens(mesh, head with { Z = half + 0.005f }, headSize.X, headSize.Y, 1f);
             mesh.Paint(TaillampLens);
-            CarMeshes.AddFlatLens(mesh, new Vector3(side * (width / 2f - 0.25f), profile.TailTop - 0.2f, -half - 0.005f), 0.36f, 0.14f, -1f);
+            CarMeshes.AddFlatLens(mesh, tail with { Z = -half - 0.005f }, tailSize.X, tailSize.Y, -1f);
             foreach (bool front in (ReadOnlySpan<bool>)[true, false])
                 CarMeshes.AddCoarseWheel(mesh, Matrix4x4.CreateTranslation(CarMeshes.WheelAt(profile, look, width, side, front)), look.WheelRadius, CarMeshes.TyreWidth(look), side);
         }
         return mesh.Build($"parked {style} {length:0.0} m, coarse");
     }
+
+    // Where a lamp's lens sits on a car of this profile and width (side +1 is the car's +x side), and its size.
+    private static (Vector3 At, Vector3 Size) Headlamp(BodyProfile profile, float width, float side) =>
+        (new(side * (width / 2f - 0.3f), profile.NoseTop - 0.14f, profile.Half - 0.03f), new(0.4f, 0.12f, 0.1f));
+
+    private static (Vector3 At, Vector3 Size) Taillamp(BodyProfile profile, float width, float side) =>
+        (new(side * (width / 2f - 0.25f), profile.TailTop - 0.2f, -profile.Half + 0.03f), new(0.36f, 0.14f, 0.1f));
 
     private static uint Pack(Color c) => (uint)(c.R * 255f + 0.5f) << 16 | (uint)(c.G * 255f + 0.5f) << 8 | (uint)(c.B * 255f + 0.5f);
 
