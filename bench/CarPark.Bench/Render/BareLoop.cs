@@ -37,8 +37,9 @@ internal sealed class BareLoop : IDisposable
         camera = SceneRenderer.ToRaylib(world.Render.MainCamera!);
         lights.Pick(world.Render.Lights, camera.Position);
         // The same shader variant as the renderer's, for the lamps lit.
-        shader = new LightingShader(lampSlots: LightingShader.SlotsFor(lights.LocalCount));
-        instancedShader = new LightingShader(instanced: true, lampSlots: LightingShader.SlotsFor(lights.LocalCount));
+        int lampSlots = LightingShader.SlotsFor(lights.LocalCount);
+        shader = new LightingShader(lampSlots: lampSlots);
+        instancedShader = new LightingShader(instanced: true, lampSlots: lampSlots);
         Vector3 ambient = ColorConvert.ToRgb(world.Render.AmbientColor);
         shader.SetLights(lights, ambient);
         instancedShader.SetLights(lights, SceneRenderer.SkyAmbient(ambient));
