@@ -10,12 +10,6 @@ internal sealed class PreferenceDatabase : IDisposable
 {
     private const int BusyTimeoutMilliseconds = 5000;
 
-    // A lost race to switch a fresh file's journal clears as soon as the winner is through: a few short tries.
-    private const int JournalSwitchAttempts = 8;
-    private const int JournalSwitchRetryMilliseconds = 25;
-    private const int ErrorInputOutput = 10;
-    private const int ErrorProtocol = 15;
-
     // Short while opening, so that a file held by another program is reported at once and then waited for.
     private const int OpeningBusyMilliseconds = 200;
 
@@ -46,24 +40,18 @@ internal sealed class PreferenceDatabase : IDisposable
     /// <exception cref="IOException">Any other failure, naming the file.</exception>
     public static PreferenceDatabase Open(string path, bool createLayout, out string journalMode, out bool laidOut)
     {
-        for (int attempt = 1; ; attempt++)
+        try
         {
-            try
-            {
-                return OpenOnce(path, createLayout, out journalMode, out laidOut);
-            }
-            catch (JournalSwitchRace) when (attempt < JournalSwitchAttempts)
-            {
-                Thread.Sleep(JournalSwitchRetryMilliseconds * attempt);
-            }
-            catch (JournalSwitchRace race)
-            {
-                throw new IOException($"Preference database \"{path}\" cannot be opened for writing: {race.InnerException!.Message}", race.InnerException);
-            }
+            (var database, journalMode, laidOut) = OpeningRace.Retry(() => OpenOnce(path, createLayout));
+            return database;
+        }
+        catch (SqliteException e) when (OpeningRace.IsLost(e))
+        {
+            throw new IOException($"Preference database \"{path}\" cannot be opened for writing: {e.Message}", e);
         }
     }
 
-    private static PreferenceDatabase OpenOnce(string path, bool createLayout, out string journalMode, out bool laidOut)
+    private static (PreferenceDatabase, string JournalMode, bool LaidOut) OpenOnce(string path, bool createLayout)
     {
         var connectionString = new SqliteConnectionStringBuilder
         {
@@ -78,18 +66,18 @@ internal sealed class PreferenceDatabase : IDisposable
         {
             connection.Open();
             Execute(connection, $"PRAGMA busy_timeout = {OpeningBusyMilliseconds}");
-            journalMode = SwitchToWriteAheadLog(connection);
+            string journalMode = SwitchToWriteAheadLog(connection);
             // FULL syncs the log at every commit: commits run on the writer thread or in Save, never per read,
             // and it makes a returned Save durable even against power loss, not only against a killed process.
             Execute(connection, "PRAGMA synchronous = FULL");
-            laidOut = createLayout && CreateLayout(connection);
+            bool laidOut = createLayout && CreateLayout(connection);
             // A file the system opens read-only says so only at the first write: find out now, not at the first win.
             if (!laidOut) ProveWritable(connection);
             Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
             connection.DefaultTimeout = BusyTimeoutMilliseconds / 1000;
-            return new PreferenceDatabase(connection);
+            return (new PreferenceDatabase(connection), journalMode, laidOut);
         }
-        catch (Exception e) when (e is JournalSwitchRace || e is SqliteException s && (PreferenceSchema.IsLocked(s) || PreferenceSchema.IsUnwritable(s)))
+        catch (SqliteException e) when (PreferenceSchema.IsLocked(e) || PreferenceSchema.IsUnwritable(e) || OpeningRace.IsLost(e))
         {
             connection.Dispose();
             throw;
@@ -101,23 +89,12 @@ internal sealed class PreferenceDatabase : IDisposable
         }
     }
 
-    /// <summary>
-    /// Puts the file in write-ahead mode, which it keeps from then on, so a file already in it is left alone. Several
-    /// games converting one fresh file at the same moment can make the loser's switch fail with an I/O or protocol
-    /// error that is not a lock and that the busy wait does not cover; that loser opens again and finds the switch done.
-    /// </summary>
+    /// <summary>Puts the file in write-ahead mode, which it keeps from then on, so a file already in it is left alone.</summary>
     private static string SwitchToWriteAheadLog(SqliteConnection connection)
     {
         string mode = Convert.ToString(Execute(connection, "PRAGMA journal_mode")) ?? "";
         if (mode.Equals("wal", StringComparison.OrdinalIgnoreCase)) return mode;
-        try
-        {
-            return Convert.ToString(Execute(connection, "PRAGMA journal_mode = WAL")) ?? "";
-        }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is ErrorInputOutput or ErrorProtocol)
-        {
-            throw new JournalSwitchRace(e);
-        }
+        return Convert.ToString(Execute(connection, "PRAGMA journal_mode = WAL")) ?? "";
     }
 
     /// <summary>Writes <paramref name="batch"/> in one transaction: after a crash either all of it is there or none.</summary>
@@ -192,6 +169,4 @@ internal sealed class PreferenceDatabase : IDisposable
         command.CommandText = sql;
         return command.ExecuteScalar();
     }
-
-    private sealed class JournalSwitchRace(SqliteException cause) : Exception(cause.Message, cause);
 }

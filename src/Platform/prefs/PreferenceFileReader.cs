@@ -25,9 +25,12 @@ internal static class PreferenceFileReader
         }.ToString();
         try
         {
-            using var connection = new SqliteConnection(connectionString);
-            connection.Open();
-            return Inspect(connection);
+            return OpeningRace.Retry(() =>
+            {
+                using var connection = new SqliteConnection(connectionString);
+                connection.Open();
+                return Inspect(connection);
+            });
         }
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == PreferenceSchema.ErrorNotADatabase)
         {
