@@ -196,7 +196,7 @@ public sealed class SceneBatches
                 }
                 drawn++;
                 // Sorted by negated distance, so that the farthest come first.
-                Remember(r, m, -Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye), seeThrough++);
+                Remember(r, m, -Vector3.DistanceSquared(p, eye), seeThrough++);
                 continue;
             }
             bool casts = !material.Unlit && height > MinCasterHeight;
